@@ -20,6 +20,8 @@ public sealed class SelfLocalGameLevelData
     /// <summary>Made on first use without loading anything; <see cref="CheckAndInitData"/> loads it.</summary>
     public static SelfLocalGameLevelData Instance => instance ??= new SelfLocalGameLevelData();
 
+    internal SelfLocalGameLevelData() { }
+
     /// <summary>Creates the file with only its header when it does not exist yet, then loads it.</summary>
     public void CheckAndInitData()
     {
