@@ -1,0 +1,20 @@
+namespace Rallyon.Engine;
+
+public sealed class EngineOptions
+{
+    /// <summary>The writable folder; null for the default (or a fresh temporary folder for headless test runs).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The resource root; null to look for the "resources" folder.</summary>
+    public string? ResourceRoot { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Stop after this many frames (0: run until quit).</summary>
+    public int MaxFrames { get; init; }
+
+    public bool LowQuality { get; init; }
+
+    /// <summary>Also write the log to "rallyon.log" in the writable folder.</summary>
+    public bool LogToFile { get; init; } = true;
+}

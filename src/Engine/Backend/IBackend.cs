@@ -1,0 +1,98 @@
+namespace Rallyon.Engine;
+
+/// <summary>What the engine needs from the machine: a frame clock, input, a screen to draw on, and speakers.</summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+
+    bool IsHeadless { get; }
+
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Frames per second to pace to; 0 means as fast as possible (or, in a window, the idle rate).</summary>
+    int TargetFrameRate { get; set; }
+
+    bool FullScreen { get; set; }
+
+    IInputSource InputSource { get; }
+
+    /// <summary>True once the user closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Raised with true when the application goes to the background (minimised, focus lost) and false when it returns.</summary>
+    event Action<bool>? PauseChanged;
+
+    /// <summary>Raised with the new focus state of the window.</summary>
+    event Action<bool>? FocusChanged;
+
+    void Open(EngineLoop loop);
+
+    /// <summary>Paces and polls the platform; returns the seconds since the previous frame.</summary>
+    float BeginFrame();
+
+    /// <summary>Draws the current state of the world.</summary>
+    void Render(EngineLoop loop);
+
+    /// <summary>Writes the last drawn frame as a PNG file; false when there is nothing to capture.</summary>
+    bool SaveScreenshot(string path);
+
+    void OpenUrl(string url);
+}
+
+/// <summary>No window, no sound: frames advance by a fixed delta as fast as the machine allows.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessBackend(float frameDelta = 1f / 60f, int width = 1280, int height = 720)
+    {
+        FrameDelta = frameDelta;
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public float FrameDelta { get; set; }
+
+    public string Name => "headless";
+
+    public bool IsHeadless => true;
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool FullScreen { get; set; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public IInputSource InputSource => Input;
+
+    public bool CloseRequested { get; set; }
+
+    public event Action<bool>? PauseChanged;
+
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Simulates the window going to the background or coming back.</summary>
+    public void SimulatePause(bool paused) => PauseChanged?.Invoke(paused);
+
+    public void SimulateFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    public void Open(EngineLoop loop) { }
+
+    public float BeginFrame() => FrameDelta;
+
+    public void Render(EngineLoop loop) { }
+
+    public bool SaveScreenshot(string path)
+    {
+        Log.Warning("Screenshots need a window; the headless backend draws nothing.");
+        return false;
+    }
+
+    public void OpenUrl(string url) => Log.Info($"Open URL (headless, not opened): {url}");
+
+    public void Dispose() { }
+}

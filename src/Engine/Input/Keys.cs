@@ -1,0 +1,28 @@
+namespace Rallyon.Engine;
+
+/// <summary>Keys the game and the desktop shell listen to.</summary>
+public enum Key
+{
+    None = 0,
+    Left, Right, Up, Down,
+    Enter, Space, Escape, Backspace, Tab,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Count,
+}
+
+/// <summary>Gamepad buttons (the television remote maps onto these too).</summary>
+public enum PadButton
+{
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    /// <summary>The bottom face button: OK.</summary>
+    South,
+    /// <summary>The right face button: back.</summary>
+    East,
+    West, North, Start, Select, LeftShoulder, RightShoulder,
+    Count,
+}
+
+public enum PointerButton { Primary = 0 }

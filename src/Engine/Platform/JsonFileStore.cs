@@ -1,0 +1,183 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Rallyon.Engine;
+
+/// <summary>A flat JSON object kept in one file, written atomically (temporary file, flush, rename).</summary>
+internal sealed class JsonFileStore
+{
+    private readonly string path;
+    private readonly bool userOnly;
+    private JsonObject data = new();
+    private bool dirty;
+
+    public JsonFileStore(string path, bool userOnly)
+    {
+        this.path = path;
+        this.userOnly = userOnly;
+        Load();
+    }
+
+    public string FilePath => path;
+
+    private void Load()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            data = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? new JsonObject();
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ignoring unreadable store {Path.GetFileName(path)}: {ex.Message}");
+            data = new JsonObject();
+        }
+    }
+
+    public JsonNode? Get(string key) => data.TryGetPropertyValue(key, out var v) ? v : null;
+
+    public void Set(string key, JsonNode? value)
+    {
+        data[key] = value;
+        dirty = true;
+    }
+
+    public bool Has(string key) => data.ContainsKey(key);
+
+    public void Delete(string key)
+    {
+        if (data.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        data = new JsonObject();
+        dirty = true;
+    }
+
+    public void Save()
+    {
+        if (!dirty) return;
+        AtomicFile.WriteAllText(path, data.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), userOnly);
+        dirty = false;
+    }
+}
+
+/// <summary>Writes a whole file so that a crash leaves either the old or the new content, never a mix.</summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text, bool userOnly = false)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            if (userOnly && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        File.Move(tmp, path, true);
+    }
+}
+
+/// <summary>The device preference store: typed values kept in "prefs.json" of the writable folder.</summary>
+public static class Prefs
+{
+    private static JsonFileStore S => EngineLoop.Current.PrefStore;
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        var v = S.Get(key);
+        if (v is JsonValue jv)
+        {
+            if (jv.TryGetValue<int>(out var i)) return i;
+            if (jv.TryGetValue<double>(out var d) && d is >= int.MinValue and <= int.MaxValue) return (int)d;
+        }
+        return defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => S.Set(key, JsonValue.Create(value));
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        var v = S.Get(key);
+        if (v is JsonValue jv && jv.TryGetValue<double>(out var d)) return (float)d;
+        return defaultValue;
+    }
+
+    public static void SetFloat(string key, float value) => S.Set(key, JsonValue.Create(value));
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        var v = S.Get(key);
+        return v is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : defaultValue;
+    }
+
+    public static void SetString(string key, string value) => S.Set(key, JsonValue.Create(value));
+
+    public static bool HasKey(string key) => S.Has(key);
+
+    public static void DeleteKey(string key) => S.Delete(key);
+
+    public static void DeleteAll() => S.DeleteAll();
+
+    public static void Save() => S.Save();
+}
+
+/// <summary>
+/// The protected store for secrets: "secrets.json" in the writable folder, readable and writable by the user only.
+/// Values are never logged.
+/// </summary>
+public static class Secrets
+{
+    private static JsonFileStore S => EngineLoop.Current.SecretStore;
+
+    public static string? Get(string key) => S.Get(key) is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : null;
+
+    public static void Set(string key, string value)
+    {
+        S.Set(key, JsonValue.Create(value));
+        S.Save();
+    }
+
+    public static void Delete(string key)
+    {
+        S.Delete(key);
+        S.Save();
+    }
+}
+
+/// <summary>A random installation id, created once and kept in the writable folder.</summary>
+internal sealed class DeviceIdentity
+{
+    private readonly string folder;
+    private string? value;
+
+    public DeviceIdentity(string folder) => this.folder = folder;
+
+    public string Value => value ??= LoadOrCreate();
+
+    private string LoadOrCreate()
+    {
+        var file = Path.Combine(folder, "device-id");
+        try
+        {
+            if (File.Exists(file))
+            {
+                var text = File.ReadAllText(file).Trim();
+                if (text.Length >= 8) return text;
+            }
+        }
+        catch (IOException) { }
+        var id = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        try { AtomicFile.WriteAllText(file, id, userOnly: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot store the device id: {ex.Message}");
+        }
+        return id;
+    }
+}

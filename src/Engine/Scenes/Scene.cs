@@ -1,0 +1,143 @@
+namespace Rallyon.Engine;
+
+/// <summary>A set of root objects. The persistent scene holds what survives scene loads.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go)) roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Handle of an asynchronous scene load; the new scene replaces the old one at the next frame boundary.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name) => SceneName = name;
+
+    public string SceneName { get; }
+
+    public bool IsDone { get; internal set; }
+
+    public float Progress => IsDone ? 1f : 0.9f;
+
+    public event Action<SceneLoad>? Completed;
+
+    internal void Complete()
+    {
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}
+
+/// <summary>Named scene builders and the active scene.</summary>
+public sealed class SceneManager
+{
+    private readonly EngineLoop loop;
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private SceneLoad? pending;
+
+    internal SceneManager(EngineLoop loop)
+    {
+        this.loop = loop;
+        Persistent = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+        Active = new Scene("Untitled") { IsLoaded = true };
+    }
+
+    public Scene Active { get; private set; }
+
+    public Scene Persistent { get; }
+
+    /// <summary>Raised after a scene has been built and its objects woken (before their Start).</summary>
+    public event Action<Scene>? Loaded;
+
+    public event Action<Scene>? Unloading;
+
+    public void Register(string name, Action<Scene> build) => builders[name] = build;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>Roots of the active scene, then the persistent ones.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        for (var i = 0; i < Active.Roots.Count; i++) yield return Active.Roots[i];
+        for (var i = 0; i < Persistent.Roots.Count; i++) yield return Persistent.Roots[i];
+    }
+
+    public SceneLoad LoadAsync(string name)
+    {
+        if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        pending = new SceneLoad(name);
+        return pending;
+    }
+
+    /// <summary>Replaces the active scene now (start-up and tools); game code uses <see cref="LoadAsync"/>.</summary>
+    public void LoadNow(string name)
+    {
+        LoadAsync(name);
+        ApplyPending();
+    }
+
+    internal bool HasPending => pending != null;
+
+    internal void ApplyPending()
+    {
+        var load = pending;
+        if (load == null) return;
+        pending = null;
+        var old = Active;
+        try { Unloading?.Invoke(old); }
+        catch (Exception ex) { Log.Exception(ex, "Exception in scene unloading handler"); }
+        foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
+        old.IsLoaded = false;
+        loop.OnSceneUnloaded(old);
+
+        var scene = new Scene(load.SceneName);
+        Active = scene;
+        using (loop.Lifecycle.Batch())
+        {
+            try
+            {
+                builders[load.SceneName](scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Exception while building scene \"{load.SceneName}\"");
+            }
+        }
+        scene.IsLoaded = true;
+        Log.Info($"Scene \"{scene.Name}\" loaded with {scene.Roots.Count} root objects.");
+        try { Loaded?.Invoke(scene); }
+        catch (Exception ex) { Log.Exception(ex, "Exception in scene loaded handler"); }
+        load.Complete();
+    }
+}
+
+/// <summary>Static access to the current run's scenes.</summary>
+public static class Scenes
+{
+    private static SceneManager M => EngineLoop.Current.Scenes;
+
+    public static Scene Active => M.Active;
+
+    public static void Register(string name, Action<Scene> build) => M.Register(name, build);
+
+    public static SceneLoad LoadAsync(string name) => M.LoadAsync(name);
+}

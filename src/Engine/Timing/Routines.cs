@@ -1,0 +1,231 @@
+using System.Collections;
+
+namespace Rallyon.Engine;
+
+/// <summary>What a routine can yield besides null (next frame), another IEnumerator (sub-routine) or a <see cref="Routine"/>.</summary>
+public abstract class YieldInstruction { }
+
+public sealed class WaitSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+public sealed class WaitEndOfFrame : YieldInstruction { }
+
+public sealed class WaitFixedStep : YieldInstruction { }
+
+public sealed class WaitCondition(Func<bool> condition, bool until) : YieldInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+    public bool Until { get; } = until;
+}
+
+public static class Wait
+{
+    public static readonly WaitEndOfFrame EndOfFrame = new();
+    public static readonly WaitFixedStep FixedStep = new();
+
+    /// <summary>Waits the given seconds of game time (which keeps running while the race is paused).</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    public static WaitCondition Until(Func<bool> condition) => new(condition, true);
+
+    public static WaitCondition While(Func<bool> condition) => new(condition, false);
+}
+
+/// <summary>Handle of a running timed routine.</summary>
+public sealed class Routine
+{
+    internal readonly Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal WaitKind Kind;
+    internal float ResumeAt;
+    internal int ResumeFrame;
+    internal WaitCondition? Condition;
+    internal Routine? Awaited;
+
+    internal Routine(Behaviour owner) => Owner = owner;
+
+    public bool IsRunning { get; internal set; }
+
+    internal enum WaitKind { None, NextFrame, Seconds, EndOfFrame, FixedStep, Condition, Routine }
+}
+
+/// <summary>Runs the timed routines of all components, each at its own phase of the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly EngineLoop loop;
+    private readonly List<Routine> routines = new();
+    private Routine[] buffer = new Routine[32];
+
+    public RoutineScheduler(EngineLoop loop) => this.loop = loop;
+
+    public int Count => routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: {Lifecycle.Describe(owner)} is inactive.");
+            return r;
+        }
+        r.IsRunning = true;
+        r.Stack.Push(body);
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        r.Stack.Clear();
+        routines.Remove(r);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (var i = routines.Count - 1; i >= 0; i--)
+            if (routines[i].Owner == owner) { routines[i].IsRunning = false; routines[i].Stack.Clear(); routines.RemoveAt(i); }
+    }
+
+    public void StopAllOnObject(GameObject go)
+    {
+        for (var i = routines.Count - 1; i >= 0; i--)
+        {
+            var r = routines[i];
+            if (r.Owner.IsDestroyed || r.Owner.GameObject == go)
+            {
+                r.IsRunning = false;
+                r.Stack.Clear();
+                routines.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Resumes the routines whose wait of the given phase is over.</summary>
+    public void Resume(Routine.WaitKind phase)
+    {
+        if (routines.Count == 0) return;
+        var n = routines.Count;
+        if (buffer.Length < n) buffer = new Routine[Math.Max(n, buffer.Length * 2)];
+        routines.CopyTo(buffer);
+        var now = loop.Clock.GameTime;
+        var frame = loop.Clock.FrameCount;
+        for (var i = 0; i < n; i++)
+        {
+            var r = buffer[i];
+            buffer[i] = null!;
+            if (!r.IsRunning) continue;
+            bool ready = r.Kind switch
+            {
+                Routine.WaitKind.NextFrame => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame,
+                Routine.WaitKind.Seconds => phase == Routine.WaitKind.NextFrame && now >= r.ResumeAt - 1e-5f && frame > r.ResumeFrame,
+                Routine.WaitKind.Condition => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame && CheckCondition(r),
+                Routine.WaitKind.Routine => phase == Routine.WaitKind.NextFrame && !(r.Awaited?.IsRunning ?? false),
+                Routine.WaitKind.EndOfFrame => phase == Routine.WaitKind.EndOfFrame,
+                Routine.WaitKind.FixedStep => phase == Routine.WaitKind.FixedStep,
+                _ => false,
+            };
+            if (ready) Step(r);
+        }
+    }
+
+    private static bool CheckCondition(Routine r)
+    {
+        try
+        {
+            var v = r.Condition!.Condition();
+            return r.Condition.Until ? v : !v;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
+            r.IsRunning = false;
+            return false;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.Stack.Count == 0) { Finish(r); return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine {top.GetType().Name}");
+                Finish(r);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue; // the parent routine continues at once
+            }
+            var frame = loop.Clock.FrameCount;
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = frame;
+                    return;
+                case WaitSeconds ws:
+                    r.Kind = Routine.WaitKind.Seconds;
+                    r.ResumeAt = loop.Clock.GameTime + ws.Seconds;
+                    r.ResumeFrame = frame;
+                    return;
+                case WaitEndOfFrame:
+                    r.Kind = Routine.WaitKind.EndOfFrame;
+                    return;
+                case WaitFixedStep:
+                    r.Kind = Routine.WaitKind.FixedStep;
+                    return;
+                case WaitCondition wc:
+                    r.Condition = wc;
+                    r.ResumeFrame = frame - 1; // a condition is checked from the next resume phase on
+                    if (wc.Until ? SafeTrue(r, wc) : !SafeTrue(r, wc)) continue;
+                    r.Kind = Routine.WaitKind.Condition;
+                    return;
+                case IEnumerator sub:
+                    r.Stack.Push(sub);
+                    continue;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    r.Awaited = other;
+                    r.Kind = Routine.WaitKind.Routine;
+                    return;
+                default:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = frame;
+                    return;
+            }
+        }
+    }
+
+    private static bool SafeTrue(Routine r, WaitCondition wc)
+    {
+        try { return wc.Condition(); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
+            r.IsRunning = false;
+            return wc.Until;
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        r.Stack.Clear();
+        routines.Remove(r);
+    }
+}
