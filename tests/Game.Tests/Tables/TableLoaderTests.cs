@@ -88,6 +88,7 @@ public class TableLoaderTests
     [Fact]
     public void A_missing_resource_fails_the_load()
     {
+        using var engine = EngineLoop.CreateHeadless();
         var e = Assert.Throws<TableFormatException>(() => new IData().InitData("Data/NoSuchTable"));
         Assert.Contains("Data/NoSuchTable", e.Message);
     }
