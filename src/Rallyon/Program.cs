@@ -1,0 +1,55 @@
+using Rallyon.Engine;
+
+namespace Rallyon.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (options == null) return exitCode;
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"rallyon: fatal: {ex}");
+            return 1;
+        }
+    }
+
+    private static int Run(AppOptions o)
+    {
+        using var backend = BackendFactory.Create(o);
+        using var loop = new EngineLoop(backend, new EngineOptions
+        {
+            DataDir = o.DataDir,
+            Seed = o.Seed,
+            MaxFrames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? 300 : 0,
+            LowQuality = o.LowQuality,
+        });
+        Log.Info($"Rallyon starting ({backend.Name}); data folder {loop.WritableFolder}");
+        backend.Open(loop);
+
+        Startup.RegisterAll();
+        var scene = o.Scene ?? Startup.DefaultScene;
+        if (!loop.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"rallyon: unknown scene \"{scene}\"; known: {string.Join(", ", loop.Scenes.Names)}");
+            return 2;
+        }
+        loop.Scenes.LoadNow(scene);
+
+        var ok = true;
+        loop.Run(l =>
+        {
+            if (o.Screenshot != null)
+            {
+                ok = l.Backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
+                if (ok) Log.Info($"Screenshot written to {Path.GetFullPath(o.Screenshot)}");
+            }
+        });
+        return ok ? 0 : 1;
+    }
+}
