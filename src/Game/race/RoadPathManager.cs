@@ -74,11 +74,8 @@ public sealed class RoadPathManager : Behaviour
         RoadSpline.Smooth(origPointList, smoothPointList);
         CalPahtLen();
 
-        if (!Platform.IsEditor)
-        {
-            LoadPathModel(pathModelName);
-            LoadSceneModel(sceneName);
-        }
+        LoadPathModel(pathModelName);
+        LoadSceneModel(sceneName);
     }
 
     private void ChooseRoad()

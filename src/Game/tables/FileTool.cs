@@ -10,7 +10,7 @@ public static class FileTool
     {
         get
         {
-            var folder = Platform.WritableFolder;
+            var folder = global::Rallyon.Engine.Platform.WritableFolder;
             return folder.EndsWith('/') ? folder : folder + "/";
         }
     }

@@ -1,24 +1,27 @@
 using Rallyon.Engine;
+using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Profile;
 
-// Stand-in for the profile (in memory only, nothing enciphered or written): the few accessors the race reads.
-public partial class PlayerData
+// Stand-in for the profile (in memory only, nothing enciphered or written): the few accessors the race reads,
+// with the names and signatures of the real profile.
+public partial class PlayerData : SingletonBase<PlayerData>
 {
-    private static PlayerData? instance;
-    private GameMode gameMode = GameMode.Level;
+    private string gameMode = nameof(GameMode.Level);
     private int selectedLevel = 1;
     private int selectedModel = 101;
     private int foreverDoubleCoin;
 
-    public static PlayerData Instance => instance ??= new PlayerData();
+    /// <summary>"WuJin" or "Level".</summary>
+    public string GetGameMode() => gameMode;
 
-    /// <summary>Drops the in-memory profile (a fresh run in the same process).</summary>
-    public static void ResetStandIn() => instance = null;
+    /// <summary>Only "WuJin" and "Level" are taken; any other text is ignored.</summary>
+    public void SetGameMode(string mode)
+    {
+        if (mode == nameof(GameMode.WuJin) || mode == nameof(GameMode.Level)) gameMode = mode;
+    }
 
-    public GameMode GetGameMode() => gameMode;
-    public void SetGameMode(GameMode mode) => gameMode = mode;
-    public bool IsWuJinGameMode() => gameMode == GameMode.WuJin;
+    public bool IsWuJinGameMode() => GetGameMode() == nameof(GameMode.WuJin);
 
     public int GetSelectedLevel() => selectedLevel;
     public void SetSelectedLevel(int levelId) => selectedLevel = levelId;
@@ -29,7 +32,9 @@ public partial class PlayerData
     public int GetForeverDoubleCoin() => foreverDoubleCoin;
     public void SetForeverDoubleCoin(int state) => foreverDoubleCoin = state;
 
-    public void ClearPlayerDataChangeEvent() { }
-
-    public void SaveData() => Log.Info("Profile save skipped (development stand-in)");
+    public bool SaveData()
+    {
+        Log.Info("Profile save skipped (development stand-in)");
+        return true;
+    }
 }

@@ -1,0 +1,86 @@
+using Rallyon.Engine;
+using Rallyon.Game.Props;
+using Rallyon.Game.Screens.Race;
+using Rallyon.Game.UI;
+
+namespace Rallyon.Game.Race;
+
+/// <summary>
+/// The race scene "GameScene", built in code: the root "Manager" with the race managers, the root "Car" with the
+/// player's car and the four opponent slots, the race camera and the UI root. Start distances and offsets of the
+/// grid are the scene's data.
+/// </summary>
+public static class RaceScene
+{
+    public const string Name = nameof(SceneType.GameScene);
+    public const string CarRootName = "Car";
+    public const string ManagerRootName = "Manager";
+
+    /// <summary>The physics layer of every car collider (opponents' forward rays look only at it).</summary>
+    public const int ItemCarLayer = 8;
+
+    /// <summary>The player starts at the back of the field, in the middle of the road.</summary>
+    public const float PlayerStartLen = 0;
+    public const float PlayerStartOffset = 0;
+
+    /// <summary>Start distances of the four opponent slots (their offsets are -18, -9, 9 and 18).</summary>
+    public static readonly float[] SlotStartLens = { 6, 12, 12, 6 };
+
+    public static void Register()
+    {
+        Layers.SetName(ItemCarLayer, CarMove.ItemCarTag);
+        Scenes.Register(Name, _ => Build());
+    }
+
+    private static void Build()
+    {
+        GlobalConst.IsReady = false;
+        GlobalConst.IsUIReady = false;
+        PlaceholderContent.RegisterMissing();
+
+        var manager = new GameObject(ManagerRootName);
+        Add<GameData>(manager, "GameData");
+        Add<GameController>(manager, "GameController");
+        var road = Add<RoadPathManager>(manager, "RoadPathManager");
+        road.isTest = false;
+        var cars = Add<CarManager>(manager, "CarManager");
+        Add<MissionBoard>(manager, "MissionBoard");
+        Add<CreatePropManager>(manager, "CreatePropManager");
+        Add<DropItemManage>(manager, "DropItemManage");
+        Add<SceneParticleController>(manager, "SceneParticleController");
+        Add<LoadingHandover>(manager, "LoadingHandover");
+
+        var carRoot = new GameObject(CarRootName);
+        var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);
+        player.GameObject.AddComponent<PlayerCarControl>();
+        cars.playerCarTrans = player.Transform;
+        for (int i = 0; i < SlotStartLens.Length; i++)
+        {
+            var slot = BuildCar(carRoot, "OpponentCar" + i, CarMove.CarType.OpponentCar, SlotStartLens[i], CarManager.SlotOffsets[i]);
+            slot.GameObject.AddComponent<OpponenetCarControl>();
+            cars.opponentCarTrans.Add(slot.Transform);
+        }
+
+        var camera = new GameObject("MainCamera");
+        camera.AddComponent<CarCameraFollow>();
+
+        var ui = new GameObject("UIRoot");
+        ui.AddComponent<GameUIManager>();
+    }
+
+    private static T Add<T>(GameObject parent, string name) where T : Behaviour, new() =>
+        new GameObject(name, parent.Transform).AddComponent<T>();
+
+    private static CarMove BuildCar(GameObject root, string name, CarMove.CarType type, float startLen, float offset)
+    {
+        var go = new GameObject(name, root.Transform) { Tag = CarMove.ItemCarTag, Layer = ItemCarLayer };
+        var car = go.AddComponent<CarMove>();
+        car.carType = type;
+        car.startPosLen = startLen;
+        car.xOffset = offset;
+        go.AddComponent<PropControl>();
+        go.AddComponent<CarParticleControl>();
+        CarColliderSeam.AddCollider(go);
+        return car;
+    }
+}
