@@ -337,8 +337,11 @@ public sealed class CarManager : Behaviour
     {
         var table = WuJingScenepathData.Instance;
         int id = WujinPathId;
-        return MathF.Max(table.GetInitTime(id) - lapsDone * table.GetReduceTime(id), table.GetMinTime(id));
+        return LapBudget(table.GetInitTime(id), table.GetReduceTime(id), table.GetMinTime(id), lapsDone);
     }
+
+    public static float LapBudget(float initTime, float reduceTime, float minTime, int lapsDone) =>
+        MathF.Max(initTime - lapsDone * reduceTime, minTime);
 
     /// <summary>Every 40th racing step: far-ahead opponents slow to the player's speed, far-behind ones speed up.</summary>
     private void UpdateOpponentCarSpeedChange()

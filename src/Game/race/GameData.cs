@@ -148,22 +148,33 @@ public sealed class GameData : Behaviour
 
         int level = PlayerData.Instance.GetSelectedLevel();
         // A level without drops has empty cells, which read as no list at all.
-        var ids = LevelData.Instance.GetDropItemRewardIdList(level) ?? new List<int>();
-        var counts = LevelData.Instance.GetDropItemRewardIdListCount(level) ?? new List<int>();
+        FillDrops(RewardDic, LevelData.Instance.GetDropItemRewardIdList(level), LevelData.Instance.GetDropItemRewardIdListCount(level),
+            RewardData.Instance.GetItemType, level);
+    }
+
+    /// <summary>
+    /// One drawn amount in [1, count) per drop (exactly 1 for a count of 1). Lists of different lengths are walked to
+    /// the shorter one; a count of 0 or less drops nothing. Both are data faults and are logged.
+    /// </summary>
+    internal static void FillDrops(Dictionary<ItemType, int> rewards, List<int>? ids, List<int>? counts,
+        Func<int, ItemType> typeOf, int level)
+    {
+        ids ??= new List<int>();
+        counts ??= new List<int>();
         if (ids.Count != counts.Count)
             Log.Warning($"Level {level}: {ids.Count} drop ids but {counts.Count} drop counts; using the first {Math.Min(ids.Count, counts.Count)}");
         int n = Math.Min(ids.Count, counts.Count);
         for (int i = 0; i < n; i++)
         {
-            var type = RewardData.Instance.GetItemType(ids[i]);
+            var type = typeOf(ids[i]);
             int count = counts[i];
             if (count <= 0)
             {
                 Log.Warning($"Level {level}: drop count {count} for reward {ids[i]}; it drops nothing");
-                RewardDic[type] = 0;
+                rewards[type] = 0;
                 continue;
             }
-            RewardDic[type] = count == 1 ? 1 : Rng.Range(1, count);
+            rewards[type] = count == 1 ? 1 : Rng.Range(1, count);
         }
     }
 

@@ -64,18 +64,22 @@ public sealed class RoadPathManager : Behaviour
     {
         if (!isTest) ChooseRoad();
 
-        origPointList.Clear();
-        smoothPointList.Clear();
-        var tablePoints = RoadData.Instance.GetPointList(pathId);
-        origPointList.AddRange(tablePoints);
-        if (tablePoints.Count > 0) origPointList.Add(tablePoints[0]);
-        origPointArray = origPointList.ToArray();
-
-        RoadSpline.Smooth(origPointList, smoothPointList);
-        CalPahtLen();
+        BuildPath(RoadData.Instance.GetPointList(pathId));
 
         LoadPathModel(pathModelName);
         LoadSceneModel(sceneName);
+    }
+
+    /// <summary>The closed, smoothed and measured path through a road's table points (the first point is appended again).</summary>
+    public void BuildPath(IReadOnlyList<Vector3> tablePoints)
+    {
+        origPointList.Clear();
+        smoothPointList.Clear();
+        origPointList.AddRange(tablePoints);
+        if (tablePoints.Count > 0) origPointList.Add(tablePoints[0]);
+        origPointArray = origPointList.ToArray();
+        RoadSpline.Smooth(origPointList, smoothPointList);
+        CalPahtLen();
     }
 
     private void ChooseRoad()
