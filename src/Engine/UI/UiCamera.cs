@@ -18,7 +18,8 @@ public sealed class UiCamera : Behaviour
         set
         {
             eventMask = value;
-            EventMaskChanged?.Invoke(value);
+            try { EventMaskChanged?.Invoke(value); }
+            catch (Exception ex) { Log.Exception(ex, $"Exception in event mask listener of {Lifecycle.PathOf(GameObject)}"); }
             if (EngineLoop.HasCurrent) EngineLoop.Current.Ui.OnEventMaskAssigned(this, value);
         }
     }

@@ -86,10 +86,21 @@ public sealed class UiSystem : EngineSystem
     public void Click(GameObject go)
     {
         if (!go.IsAlive() || !go.ActiveInHierarchy) return;
-        Send(go, PointerEvent.Press, true, default);
-        Send(go, PointerEvent.Press, false, default);
-        Send(go, PointerEvent.Click, false, default);
+        IsSimulatedClick = true;
+        try
+        {
+            Send(go, PointerEvent.Press, true, default);
+            Send(go, PointerEvent.Press, false, default);
+            Send(go, PointerEvent.Click, false, default);
+        }
+        finally
+        {
+            IsSimulatedClick = false;
+        }
     }
+
+    /// <summary>True while <see cref="Click"/> runs: the pointer position has nothing to do with the press.</summary>
+    public bool IsSimulatedClick { get; private set; }
 
     public override void AfterInput()
     {

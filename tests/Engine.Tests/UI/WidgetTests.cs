@@ -63,6 +63,12 @@ public class WidgetTests : UiFixture
         Assert.Equal(expected, slider.Value, 4);
         Assert.False(slider.IsPressed);
         Assert.Equal(new[] { true, false }, pressed);
+
+        Pointer.MovePointer(new Vector2(-100, 0));
+        Engine.RunFrames(1);
+        Engine.Ui.Click(go); // a click from code presses it where it stands
+        Assert.Equal(expected, slider.Value, 4);
+        Assert.Equal(new[] { true, false, true, false }, pressed);
     }
 
     [Theory]
