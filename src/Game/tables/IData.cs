@@ -20,6 +20,9 @@ public class IData
     /// <summary>Number of data rows: lines after the header, minus blank lines.</summary>
     public int DataRow;
 
+    /// <summary>The trimmed ids of the rows read, in file order (for the data check).</summary>
+    internal IReadOnlyList<string> RowIds { get; private set; } = Array.Empty<string>();
+
     /// <summary>Loads the text resource <paramref name="fileName"/>. A missing resource fails the load: the tables are part of the product.</summary>
     public void InitData(string fileName)
     {
@@ -33,7 +36,9 @@ public class IData
     {
         FileName = fileName;
         DataTable = new Dictionary<string, string>();
-        DataRow = TableText.Parse(fileName, text, DataTable, strict: true);
+        var ids = new List<string>();
+        DataRow = TableText.Parse(fileName, text, DataTable, strict: true, rowIds: ids);
+        RowIds = ids;
     }
 
     /// <summary>Loads the same resource again into a fresh map.</summary>

@@ -12,7 +12,7 @@ internal static class TableText
     /// Strict: a short row or a repeated key throws, naming the line and column. Lenient: such rows and cells are skipped.
     /// Returns the row count.
     /// </summary>
-    public static int Parse(string resource, string text, Dictionary<string, string> map, bool strict, Action<string>? onSkip = null)
+    public static int Parse(string resource, string text, Dictionary<string, string> map, bool strict, Action<string>? onSkip = null, List<string>? rowIds = null)
     {
         var lines = text.Split('\r');
         var header = lines[0].Split(',');
@@ -37,6 +37,7 @@ internal static class TableText
                 onSkip?.Invoke(problem.Message);
                 continue;
             }
+            rowIds?.Add(id);
             for (int j = 2; j <= columns; j++)
             {
                 var key = header[j - 1] + "_" + id;
