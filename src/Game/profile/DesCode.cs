@@ -24,6 +24,8 @@ public static class DesCode
         {
             var key = Secrets.Get(SaveFileSettings.KeyEntryName);
             if (IsUsableKey(key)) return key!;
+            if (string.IsNullOrEmpty(key)) Log.Info("key in null.");
+            else Log.Warning("The stored save key is unusable; a new one is made");
             key = MoveLegacyPreferenceKey() ?? CreateKey();
             Secrets.Set(SaveFileSettings.KeyEntryName, key);
             return key;
@@ -87,11 +89,7 @@ public static class DesCode
     private static bool IsUsableKey(string? key) =>
         key != null && key.Length >= SaveFileSettings.KeyLength && !key.AsSpan(0, SaveFileSettings.KeyLength).ContainsAnyExceptInRange(' ', '~');
 
-    private static string CreateKey()
-    {
-        Log.Info("key in null.");
-        return RandomNumberGenerator.GetString(KeyAlphabet, SaveFileSettings.KeyLength);
-    }
+    private static string CreateKey() => RandomNumberGenerator.GetString(KeyAlphabet, SaveFileSettings.KeyLength);
 
     /// <summary>A key left in the plain preference file by an older build moves into the secret store.</summary>
     private static string? MoveLegacyPreferenceKey()

@@ -99,6 +99,8 @@ public partial class PlayerData
         if (mode is nameof(GameMode.WuJin) or nameof(GameMode.Level)) SetProperty("GameMode", mode);
     }
 
+    public void SetGameMode(GameMode mode) => SetGameMode(mode.ToString());
+
     public bool GetNewPlayerState() => ReadBool("IsNewPlayer");
 
     public void SetNewPlayerToFalse() => SetProperty("IsNewPlayer", false);

@@ -63,17 +63,6 @@ public partial class PlayerData
         return false;
     }
 
-    /// <summary>A tick count kept as decimal text (a bare number is accepted too); unreadable text means never set (0).</summary>
-    private long ReadTicks(string key)
-    {
-        var text = ReadText(key);
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) return ticks;
-        if (text.Length > 0) Log.Warning("Profile value " + key + " \"" + text + "\" is not a tick count; treating it as never set");
-        return 0;
-    }
-
-    private void WriteTicks(string key, long ticks) => SetProperty(key, ticks.ToString(CultureInfo.InvariantCulture));
-
     internal static T[]? SplitList<T>(string text) => ConvertTool.StringToAnyTypeArray<T>(text, ListSeparator);
 
     internal static string JoinList<T>(T[]? list) => ConvertTool.AnyTypeArrayToString(list, ListSeparator) ?? "";
