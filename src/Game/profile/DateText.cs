@@ -13,15 +13,14 @@ public static class DateText
     public const long TicksPerSecond = TimeSpan.TicksPerSecond;
     public const long TicksPerDay = TimeSpan.TicksPerDay;
 
-    private static CultureInfo[]? otherCultures;
-
     /// <summary>The stored text of a local date and time.</summary>
     public static string Format(DateTime localTime) =>
         DateTime.SpecifyKind(localTime, DateTimeKind.Local).ToString("o", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The local date and time of a stored text: the round-trip form, then the invariant and the current culture's
-    /// general forms, then any installed culture's. Empty text is "no date stored"; text that reads in no form is
+    /// general forms (exactly, so that "4.3.2026" is not taken for a month-first date), then the numeric general
+    /// forms of other cultures. Empty text is "no date stored"; text that reads in no form is
     /// logged and treated the same way, so a day-change check starts a new period instead of failing.
     /// </summary>
     public static bool TryParse(string? text, out DateTime localTime)
@@ -29,8 +28,8 @@ public static class DateText
         localTime = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed) ||
-            DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out parsed) ||
-            DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out parsed) ||
+            DateTime.TryParseExact(text, "G", CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out parsed) ||
+            DateTime.TryParseExact(text, "G", CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out parsed) ||
             TryOtherCultures(text, out parsed))
         {
             localTime = parsed.Kind == DateTimeKind.Utc ? parsed.ToLocalTime() : DateTime.SpecifyKind(parsed, DateTimeKind.Local);
@@ -56,12 +55,25 @@ public static class DateText
     /// <summary>Local ticks of the clock's current time (local date and time counted from 1 January of year 1).</summary>
     public static long LocalTicks(TimeProvider clock) => clock.GetLocalNow().DateTime.Ticks;
 
-    private static bool TryOtherCultures(string text, out DateTime parsed)
+    /// <summary>
+    /// The numeric general forms other cultures write (day, month or year first; ".", "/" or "-"; 24-hour or AM/PM).
+    /// Trying every installed culture instead would load the data of some 800 cultures, seconds of stall in a menu.
+    /// </summary>
+    private static readonly string[] OtherGeneralForms = BuildOtherGeneralForms();
+
+    private static bool TryOtherCultures(string text, out DateTime parsed) =>
+        DateTime.TryParseExact(text, OtherGeneralForms, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out parsed);
+
+    private static string[] BuildOtherGeneralForms()
     {
-        otherCultures ??= CultureInfo.GetCultures(CultureTypes.AllCultures);
-        foreach (var culture in otherCultures)
-            if (DateTime.TryParse(text, culture, DateTimeStyles.None, out parsed)) return true;
-        parsed = default;
-        return false;
+        // An ambiguous day and month goes the way most writers of that separator order them.
+        var dates = new[]
+        {
+            "M/d/yyyy", "d/M/yyyy", "yyyy/M/d",
+            "d.M.yyyy", "yyyy.M.d",
+            "d-M-yyyy", "yyyy-M-d",
+        };
+        var times = new[] { "H:mm:ss", "h:mm:ss tt", "tt h:mm:ss" };
+        return dates.SelectMany(d => times.Select(t => d + " " + t)).ToArray();
     }
 }
