@@ -61,7 +61,8 @@ public class DesCodeTests
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains(key));
         Assert.False(Prefs.HasKey("KeyString"));
         var secrets = Path.Combine(Platform.WritableFolder, "secrets.json");
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(secrets));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(secrets));
     }
 
     [Fact]
