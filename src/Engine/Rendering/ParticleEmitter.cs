@@ -60,6 +60,9 @@ public sealed class ParticleEmitter : Behaviour
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = new(1, 1, 1, 0);
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
+
+    /// <summary>The atlas sprite each particle shows.</summary>
+    public string Sprite { get; set; } = UiSprites.ParticleSoft;
     public EmitterShape Shape { get; set; } = EmitterShape.Cone;
 
     /// <summary>Sphere radius, or the cone's base radius.</summary>

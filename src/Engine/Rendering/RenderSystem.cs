@@ -20,6 +20,7 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
+        UiSprites.DefineDefaults(Sprites);
     }
 
     public static RenderSystem Of(EngineLoop loop) => loop.Rendering;
@@ -27,6 +28,9 @@ public sealed class RenderSystem : EngineSystem
     public static RenderSystem Current => EngineLoop.Current.Rendering;
 
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The UI's sprites by name (the basic set is defined at start-up; content adds its own).</summary>
+    public SpriteAtlas Sprites { get; } = new();
 
     /// <summary>The ground height under a point, for blob shadows (the game sets this to a ray cast); null: use the default.</summary>
     public Func<Vector3, float?>? GroundProbe { get; set; }
