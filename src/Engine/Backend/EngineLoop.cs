@@ -1,4 +1,6 @@
+using Rallyon.Engine.Audio;
 using Rallyon.Engine.Physics;
+using Rallyon.Engine.Rendering;
 using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 
@@ -52,6 +54,8 @@ public sealed class EngineLoop : IDisposable
         Physics = Add(new PhysicsWorld(this));
         Tweens = Add(new TweenSystem(this));
         Ui = Add(new UiSystem(this));
+        Rendering = Add(new RenderSystem(this));
+        Audio = Add(new AudioSystem(this, backend.AudioDevice));
 
         backend.PauseChanged += OnBackendPause;
         backend.FocusChanged += OnBackendFocus;
@@ -96,6 +100,8 @@ public sealed class EngineLoop : IDisposable
     public PhysicsWorld Physics { get; }
     public TweenSystem Tweens { get; }
     public UiSystem Ui { get; }
+    public RenderSystem Rendering { get; }
+    public AudioSystem Audio { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal TimerScheduler Timers { get; }

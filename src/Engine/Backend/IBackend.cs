@@ -1,3 +1,6 @@
+using Rallyon.Engine.Audio;
+using Rallyon.Engine.UI;
+
 namespace Rallyon.Engine;
 
 /// <summary>What the engine needs from the machine: a frame clock, input, a screen to draw on, and speakers.</summary>
@@ -17,6 +20,12 @@ public interface IBackend : IDisposable
     bool FullScreen { get; set; }
 
     IInputSource InputSource { get; }
+
+    /// <summary>The speakers; null when there are none (the audio system then runs silently).</summary>
+    IAudioDevice? AudioDevice { get; }
+
+    /// <summary>Measures text with the real font; null when there is none (headless: callers estimate).</summary>
+    ITextMeasurer? TextMeasurer { get; }
 
     /// <summary>True once the user closed the window.</summary>
     bool CloseRequested { get; }
@@ -68,6 +77,10 @@ public sealed class HeadlessBackend : IBackend
     public ScriptedInput Input { get; } = new();
 
     public IInputSource InputSource => Input;
+
+    public IAudioDevice? AudioDevice => null;
+
+    public ITextMeasurer? TextMeasurer => null;
 
     public bool CloseRequested { get; set; }
 

@@ -102,7 +102,7 @@ public class TableConversionTests
         public int Int(int id) => GetInt("V", id);
         public float Float(int id) => GetFloat("V", id);
         public bool Bool(int id) => GetBool("V", id);
-        public Profile.PlayerData.ItemType Item(int id) => GetEnum<Profile.PlayerData.ItemType>("V", id);
+        public Rallyon.Game.Profile.PlayerData.ItemType Item(int id) => GetEnum<Rallyon.Game.Profile.PlayerData.ItemType>("V", id);
         public List<int>? Ints(int id) => GetList<int>("V", id);
         public int Missing(int id) => GetInt("Gone", id);
     }
@@ -138,7 +138,7 @@ public class TableConversionTests
     [Theory]
     [InlineData(5)]
     [InlineData(6)]
-    public void Enums_accept_the_exact_member_name_or_its_number(int row) => Assert.Equal(Profile.PlayerData.ItemType.Jewel, Table.Item(row));
+    public void Enums_accept_the_exact_member_name_or_its_number(int row) => Assert.Equal(Rallyon.Game.Profile.PlayerData.ItemType.Jewel, Table.Item(row));
 
     [Theory]
     [InlineData(7, "jewel")]

@@ -1,0 +1,38 @@
+namespace Rallyon.Engine.Rendering;
+
+public enum TextureFilter { Point, Bilinear }
+
+public enum TextureWrap { Repeat, Clamp }
+
+/// <summary>An RGBA8 image in memory, rows from the top; the backend uploads it once (again when Version changes).</summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        pixels ??= new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixels must hold width x height RGBA texels.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public int Version { get; private set; }
+    public object? BackendData { get; set; }
+
+    /// <summary>Call after changing <see cref="Pixels"/>.</summary>
+    public void MarkChanged() => Version++;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
