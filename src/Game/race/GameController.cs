@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Audio;
-using Rallyon.Game.Platform;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;

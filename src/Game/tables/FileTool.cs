@@ -10,7 +10,7 @@ public static class FileTool
     {
         get
         {
-            var folder = global::Rallyon.Engine.Platform.WritableFolder;
+            var folder = Platform.WritableFolder;
             return folder.EndsWith('/') ? folder : folder + "/";
         }
     }

@@ -27,7 +27,7 @@ public class FileToolTests
     public void Root_path_is_the_writable_folder_with_a_trailing_slash()
     {
         using var engine = EngineLoop.CreateHeadless();
-        Assert.Equal(Rallyon.Engine.Platform.WritableFolder + "/", FileTool.RootPath);
+        Assert.Equal(Platform.WritableFolder + "/", FileTool.RootPath);
     }
 
     [Fact]

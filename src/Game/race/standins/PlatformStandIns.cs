@@ -1,8 +1,9 @@
 using Rallyon.Engine;
 
-namespace Rallyon.Game.Platform;
+namespace Rallyon.Game.Race;
 
-// Stand-ins for the statistics hook and the web-service client: they only write the log.
+// Stand-ins for the statistics hook and the host's level log: they only write the log. They belong to the platform
+// layer; until it exists they sit with the race.
 
 public static class CollectInfoEvent
 {
