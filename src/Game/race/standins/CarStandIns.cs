@@ -124,7 +124,7 @@ namespace Rallyon.Game.Props
         }
     }
 
-    // Stand-in drop layer: floating labels go to the log.
+    // Stand-in drop layer: the weed-out labels go to the log.
     public sealed class DropItemManage : Behaviour
     {
         public static DropItemManage? Instance;
@@ -139,7 +139,10 @@ namespace Rallyon.Game.Props
 
         public void ShowWeedOut(int playerID) => ShowLabel("Passed " + ModelData.Instance.GetName(playerID));
 
-        public void ShowCircleCount(int count) => ShowLabel("Race " + count);
+        /// <summary>The lap label; only the number is kept (no text is built per lap).</summary>
+        public int shownCircleCount;
+
+        public void ShowCircleCount(int count) => shownCircleCount = count;
 
         private void ShowLabel(string text)
         {
@@ -257,11 +260,13 @@ namespace Rallyon.Game.Race
     }
 
     // Stand-in opponent controller: starts the car and changes lane at random intervals (no look-ahead yet).
+    // The waits are counted in game time, on through pauses.
     public sealed class OpponenetCarControl : Behaviour
     {
         public CarMove? carMove;
         public PropControl? propCon;
         public CarParticleControl? carParticleCon;
+        private float nextChange = -1;
 
         public void Init()
         {
@@ -270,19 +275,17 @@ namespace Rallyon.Game.Race
             carParticleCon = GetComponent<CarParticleControl>();
             propCon?.Init();
             carParticleCon?.Init();
-            StartRoutine(RandomLaneChanges());
+            nextChange = 6f + Rng.Range(3f, 6f);
             carMove?.StartRun();
         }
 
-        private IEnumerator RandomLaneChanges()
+        protected override void Update()
         {
-            yield return Wait.Seconds(6f);
-            yield return Wait.Seconds(Rng.Range(3f, 6f));
-            while (true)
-            {
-                if (carMove != null && !carMove.isChangeXOffset) ChangeOffsetRand(0);
-                yield return Wait.Seconds(Rng.Range(3f, 6f));
-            }
+            if (nextChange < 0) return;
+            nextChange -= Time.DeltaTime;
+            if (nextChange > 0) return;
+            nextChange = Rng.Range(3f, 6f);
+            if (carMove != null && !carMove.isChangeXOffset) ChangeOffsetRand(0);
         }
 
         public void ChangeOffsetRand(float changeSpeed)
