@@ -116,7 +116,13 @@ internal sealed class ContactTracker
         {
             var kind = pass == 0 ? ContactKind.Exit : pass == 1 ? ContactKind.Enter : ContactKind.Stay;
             for (var i = 0; i < events.Count; i++)
-                if (events[i].Kind == kind) Deliver(events[i]);
+            {
+                var e = events[i];
+                if (e.Kind != kind) continue;
+                // A collider switched off by an earlier callback has ended its contacts; its exit is queued.
+                if (kind == ContactKind.Stay && (!e.A.Registered || !e.B.Registered)) continue;
+                Deliver(e);
+            }
         }
         events.Clear();
     }
@@ -130,7 +136,7 @@ internal sealed class ContactTracker
     /// <summary>Calls the hook on the enabled behaviours of the collider's own object, if it is still active.</summary>
     private void DeliverTo(Collider self, Collider other, ContactKind kind)
     {
-        if (self.IsDestroyed) return;
+        // A destroyed collider still names its object; the object's behaviours hear that the contact ended.
         var go = self.GameObject;
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         receivers.Clear();
