@@ -11,6 +11,7 @@ public abstract class Collider : Behaviour
 {
     private Vector3 center;
     private int shapeVersion = -1;
+    private Transform? transform; // kept at attach: the shape is refreshed every step
     internal WorldShape Shape;
 
     // Book-keeping of the physics world; reset on copies.
@@ -54,14 +55,15 @@ public abstract class Collider : Behaviour
 
     private protected void MarkShapeDirty() => shapeVersion = -1;
 
-    private protected abstract WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter);
+    private protected abstract void BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter, ref WorldShape shape);
 
     /// <summary>Recomputes the world shape when the transform (or a parent) moved or a shape value changed.</summary>
     internal void RefreshShape()
     {
-        var v = Transform.Version;
+        var t = transform ??= Transform;
+        var v = t.Version;
         if (v == shapeVersion) return;
-        Shape = BuildShape(Transform.LocalToWorld, center);
+        BuildShape(t.LocalToWorld, center, ref Shape);
         shapeVersion = v;
     }
 
@@ -91,6 +93,7 @@ public abstract class Collider : Behaviour
         c.BodyStamp = -1;
         c.BodyCache = null;
         c.shapeVersion = -1;
+        c.transform = null;
         return c;
     }
 }
@@ -106,8 +109,8 @@ public sealed class BoxCollider : Collider
         set { size = value; MarkShapeDirty(); }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
-        WorldShape.Box(localToWorld, localCenter, size);
+    private protected override void BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter, ref WorldShape shape) =>
+        shape.SetBox(localToWorld, localCenter, size);
 }
 
 /// <summary>A sphere; its radius grows with the largest axis scale of its object.</summary>
@@ -121,6 +124,6 @@ public sealed class SphereCollider : Collider
         set { radius = MathF.Abs(value); MarkShapeDirty(); }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
-        WorldShape.Sphere(localToWorld, localCenter, radius);
+    private protected override void BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter, ref WorldShape shape) =>
+        shape.SetSphere(localToWorld, localCenter, radius);
 }

@@ -100,8 +100,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (!NormalizeRay(ref direction, maxDistance)) return false;
         var found = false;
         var best = maxDistance;
-        foreach (var c in broadPhase.Items)
+        for (var i = 0; i < broadPhase.Count; i++)
         {
+            var c = broadPhase[i];
             if (!InMask(c, layerMask)) continue;
             c.RefreshShape();
             if (!c.Shape.Raycast(origin, direction, best, out var d, out var n)) continue;
@@ -139,8 +140,9 @@ public sealed class PhysicsWorld : EngineSystem
     private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> into)
     {
         if (!NormalizeRay(ref direction, maxDistance)) return;
-        foreach (var c in broadPhase.Items)
+        for (var i = 0; i < broadPhase.Count; i++)
         {
+            var c = broadPhase[i];
             if (!InMask(c, layerMask)) continue;
             c.RefreshShape();
             if (c.Shape.Raycast(origin, direction, maxDistance, out var d, out var n))
@@ -196,8 +198,9 @@ public sealed class PhysicsWorld : EngineSystem
     private void CollectOverlaps(Vector3 position, float radius, int layerMask, List<Collider> into, int limit)
     {
         if (!(radius >= 0) || limit <= 0) return;
-        foreach (var c in broadPhase.Items)
+        for (var i = 0; i < broadPhase.Count; i++)
         {
+            var c = broadPhase[i];
             if (!InMask(c, layerMask)) continue;
             c.RefreshShape();
             ref readonly var s = ref c.Shape;
@@ -222,7 +225,7 @@ public sealed class PhysicsWorld : EngineSystem
     public override void Shutdown()
     {
         contacts.Clear();
-        foreach (var c in broadPhase.Items) c.Registered = false;
+        for (var i = 0; i < broadPhase.Count; i++) broadPhase[i].Registered = false;
         broadPhase.Clear();
         bodies.Clear();
     }

@@ -19,35 +19,35 @@ internal struct WorldShape
 
     public readonly float Radius => Extents.X;
 
-    public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
+    /// <summary>Becomes the box of <paramref name="size"/> around the local <paramref name="center"/>.</summary>
+    public void SetBox(in Matrix4x4 m, Vector3 center, Vector3 size)
     {
-        var s = new WorldShape { Kind = ShapeKind.Box, Center = Vector3.Transform(center, m) };
+        Kind = ShapeKind.Box;
+        Center = Vector3.Transform(center, m);
         var half = Vector3.Abs(size) * 0.5f;
-        s.AxisX = Axis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, half.X, out var ex);
-        s.AxisY = Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, half.Y, out var ey);
-        s.AxisZ = Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, half.Z, out var ez);
-        s.Extents = new Vector3(ex, ey, ez);
-        var reach = Vector3.Abs(s.AxisX) * ex + Vector3.Abs(s.AxisY) * ey + Vector3.Abs(s.AxisZ) * ez;
-        s.Min = s.Center - reach;
-        s.Max = s.Center + reach;
-        return s;
+        AxisX = Axis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, half.X, out var ex);
+        AxisY = Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, half.Y, out var ey);
+        AxisZ = Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, half.Z, out var ez);
+        Extents = new Vector3(ex, ey, ez);
+        var reach = Vector3.Abs(AxisX) * ex + Vector3.Abs(AxisY) * ey + Vector3.Abs(AxisZ) * ez;
+        Min = Center - reach;
+        Max = Center + reach;
     }
 
-    public static WorldShape Sphere(in Matrix4x4 m, Vector3 center, float radius)
+    /// <summary>Becomes the sphere around the local <paramref name="center"/>, its radius grown by the largest axis scale.</summary>
+    public void SetSphere(in Matrix4x4 m, Vector3 center, float radius)
     {
-        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var r = MathF.Abs(radius) * scale;
-        var s = new WorldShape
-        {
-            Kind = ShapeKind.Sphere,
-            Center = Vector3.Transform(center, m),
-            AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Extents = new Vector3(r, r, r),
-        };
-        s.Min = s.Center - s.Extents;
-        s.Max = s.Center + s.Extents;
-        return s;
+        var scaleSq = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        var r = MathF.Abs(radius) * MathF.Sqrt(scaleSq);
+        Kind = ShapeKind.Sphere;
+        Center = Vector3.Transform(center, m);
+        AxisX = Vector3.UnitX;
+        AxisY = Vector3.UnitY;
+        AxisZ = Vector3.UnitZ;
+        Extents = new Vector3(r, r, r);
+        Min = Center - Extents;
+        Max = Center + Extents;
     }
 
     private static Vector3 Axis(Vector3 row, Vector3 fallback, float half, out float extent)

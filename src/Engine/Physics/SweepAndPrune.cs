@@ -5,35 +5,48 @@ namespace Rallyon.Engine.Physics;
 /// <summary>
 /// Broad phase: the registered colliders kept sorted by the lower edge of their bounds along one axis (the axis along
 /// which they are spread most), so candidate pairs are found by a sweep. Objects move little between steps, so the
-/// insertion sort that keeps the order is close to linear, and nothing is allocated once the arrays have grown.
+/// insertion sort that keeps the order is close to linear. The bounds are copied next to each entry so the sweep
+/// reads one array, and nothing is allocated once the array has grown.
 /// </summary>
 internal sealed class SweepAndPrune
 {
-    private Collider[] items = new Collider[64];
+    private struct Entry
+    {
+        public float Lo, Hi;
+        public Vector3 Min, Max;
+        public Collider Collider;
+    }
+
+    private Entry[] entries = new Entry[64];
     private int count;
     private int axis;
 
     public int Count => count;
 
-    public ReadOnlySpan<Collider> Items => new(items, 0, count);
+    /// <summary>Registered collider by position; the order changes every step.</summary>
+    public Collider this[int index] => entries[index].Collider;
 
     public void Add(Collider c)
     {
-        if (count == items.Length) Array.Resize(ref items, count * 2);
-        items[count++] = c;
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        // Appended with an empty range; the next step refreshes it and sorts it into place.
+        entries[count++] = new Entry { Collider = c, Lo = float.PositiveInfinity, Hi = float.NegativeInfinity };
     }
 
     public void Remove(Collider c)
     {
-        var i = Array.IndexOf(items, c, 0, count);
-        if (i < 0) return;
-        Array.Copy(items, i + 1, items, i, count - i - 1);
-        items[--count] = null!;
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Collider != c) continue;
+            Array.Copy(entries, i + 1, entries, i, count - i - 1);
+            entries[--count] = default;
+            return;
+        }
     }
 
     public void Clear()
     {
-        Array.Clear(items, 0, count);
+        Array.Clear(entries, 0, count);
         count = 0;
     }
 
@@ -41,35 +54,37 @@ internal sealed class SweepAndPrune
     public void FindPairs(List<(Collider A, Collider B)> pairs)
     {
         pairs.Clear();
-        if (count < 2)
-        {
-            if (count == 1) items[0].RefreshShape();
-            return;
-        }
-
         Vector3 sum = default, sumSq = default;
         for (var i = 0; i < count; i++)
         {
-            var c = items[i];
+            ref var e = ref entries[i];
+            var c = e.Collider;
             c.RefreshShape();
-            var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
+            e.Min = c.Shape.Min;
+            e.Max = c.Shape.Max;
+            e.Lo = Get(e.Min, axis);
+            e.Hi = Get(e.Max, axis);
+            var mid = (e.Min + e.Max) * 0.5f;
             sum += mid;
             sumSq += mid * mid;
         }
-        ChooseAxis(sum, sumSq);
         InsertionSort();
 
         for (var i = 0; i < count; i++)
         {
-            var a = items[i];
-            var aMax = Get(a.Shape.Max, axis);
+            ref var a = ref entries[i];
             for (var j = i + 1; j < count; j++)
             {
-                var b = items[j];
-                if (Get(b.Shape.Min, axis) > aMax) break;
-                if (a.Shape.BoundsOverlap(b.Shape)) pairs.Add((a, b));
+                ref var b = ref entries[j];
+                if (b.Lo > a.Hi) break;
+                if (a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+                    a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z)
+                    pairs.Add((a.Collider, b.Collider));
             }
         }
+
+        // The spread seen now picks the axis of the next step; a change costs one fuller sort then.
+        if (count > 1) ChooseAxis(sum, sumSq);
     }
 
     // Switches axis only when another one is clearly better, so the order does not churn.
@@ -85,15 +100,15 @@ internal sealed class SweepAndPrune
     {
         for (var i = 1; i < count; i++)
         {
-            var c = items[i];
-            var key = Get(c.Shape.Min, axis);
+            if (!(entries[i - 1].Lo > entries[i].Lo)) continue;
+            var e = entries[i];
             var j = i - 1;
-            while (j >= 0 && Get(items[j].Shape.Min, axis) > key)
+            while (j >= 0 && entries[j].Lo > e.Lo)
             {
-                items[j + 1] = items[j];
+                entries[j + 1] = entries[j];
                 j--;
             }
-            items[j + 1] = c;
+            entries[j + 1] = e;
         }
     }
 
