@@ -24,6 +24,7 @@ internal sealed class ContactTracker
     private readonly List<ulong> scratchKeys = new();
     private readonly List<Behaviour> receivers = new();
     private long step;
+    private long removals; // contacts ended by colliders leaving, counted so dispatch can tell when to look
 
     private static readonly Action<Behaviour, Collider> EnterCall = static (b, o) => b.OnTriggerEnter(o);
     private static readonly Action<Behaviour, Collider> StayCall = static (b, o) => b.OnTriggerStay(o);
@@ -41,8 +42,7 @@ internal sealed class ContactTracker
     public void Touch(Collider a, Collider b)
     {
         if (a.Id > b.Id) (a, b) = (b, a);
-        var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
-        ref var c = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out var existed);
+        ref var c = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, KeyOf(a, b), out var existed);
         c.Stamp = step;
         if (existed)
         {
@@ -55,6 +55,9 @@ internal sealed class ContactTracker
         b.ContactCount++;
         events.Add(new ContactEvent(a, b, ContactKind.Enter));
     }
+
+    private static ulong KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
     /// <summary>Pairs not touched this step have separated.</summary>
     public void EndStep()
@@ -84,6 +87,7 @@ internal sealed class ContactTracker
             pendingExits.Add(new ContactEvent(c.A, c.B, ContactKind.Exit));
         }
         foreach (var key in scratchKeys) Forget(key);
+        removals++;
     }
 
     private void Forget(ulong key)
@@ -112,6 +116,7 @@ internal sealed class ContactTracker
         var exits = pendingExits.Count;
         for (var i = 0; i < exits; i++) Deliver(pendingExits[i]);
         pendingExits.RemoveRange(0, exits);
+        var removalsBefore = removals;
         for (var pass = 0; pass < 3; pass++)
         {
             var kind = pass == 0 ? ContactKind.Exit : pass == 1 ? ContactKind.Enter : ContactKind.Stay;
@@ -119,8 +124,9 @@ internal sealed class ContactTracker
             {
                 var e = events[i];
                 if (e.Kind != kind) continue;
-                // A collider switched off by an earlier callback has ended its contacts; its exit is queued.
-                if (kind == ContactKind.Stay && (!e.A.Registered || !e.B.Registered)) continue;
+                // A collider switched off by an earlier callback has ended its contacts (its exit is queued), even
+                // if it was switched on again since: the pair no longer stays.
+                if (kind == ContactKind.Stay && removals != removalsBefore && !contacts.ContainsKey(KeyOf(e.A, e.B))) continue;
                 Deliver(e);
             }
         }

@@ -147,6 +147,36 @@ public class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void AContactEndedByAnEarlierCallbackOfTheSameStepGetsNoStay()
+    {
+        Box("car", Vector3.Zero, body: Body.Kinematic);
+        // Pairs are found in sweep order along x, so the car and the first item come before the car and the second.
+        var first = Box("first", new Vector3(-0.2f, 0, 0));
+        var second = Box("second", new Vector3(0.2f, 0, 0));
+        Step();
+        TakeJournal();
+
+        // The first item's stay callback switches the second item's collider off and on again.
+        var collider = second.GetComponent<BoxCollider>()!;
+        first.AddComponent<CallbackOnStay>().Action = () => { collider.Enabled = false; collider.Enabled = true; };
+        Step();
+        var journal = TakeJournal();
+        Assert.DoesNotContain("car.Stay(second)", journal);
+        Assert.DoesNotContain("second.Stay(car)", journal);
+
+        first.GetComponent<CallbackOnStay>()!.Enabled = false;
+        Step();
+        Assert.Equal(new[] { "car.Enter(second)", "car.Exit(second)", "car.Stay(first)", "first.Stay(car)", "second.Enter(car)", "second.Exit(car)" }, TakeJournal());
+    }
+
+    private sealed class CallbackOnStay : Behaviour
+    {
+        public Action Action = () => { };
+
+        protected internal override void OnTriggerStay(Collider other) => Action();
+    }
+
+    [Fact]
     public void AnExceptionInAContactCallbackIsLoggedAndEndsOnlyThatCall()
     {
         using var log = Log.Capture();
