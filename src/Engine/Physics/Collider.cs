@@ -11,7 +11,7 @@ public abstract class Collider : Behaviour
 {
     private Vector3 center;
     private int shapeVersion = -1;
-    private Transform? transform; // kept at attach: the shape is refreshed every step
+    private Transform? transform; // looked up once: the shape is refreshed every step
     internal WorldShape Shape;
 
     // Book-keeping of the physics world; reset on copies.
