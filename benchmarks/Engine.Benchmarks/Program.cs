@@ -23,7 +23,7 @@ public static class Program
         using var loop = EngineLoop.CreateHeadless();
         Log.ConsoleEnabled = false;
         var counters = new Counters();
-        AddMovingColliders(loop, counters);
+        AddMovingColliders(counters);
 
         // Warm up so Start, JIT (up to the optimised tier) and first-use allocations (contact tables growing)
         // are not counted.
@@ -39,7 +39,7 @@ public static class Program
 
         Console.WriteLine($"objects: {Objects}, fixed steps: {Steps}");
         Console.WriteLine($"colliders: {loop.Physics.ColliderCount}, pairs in contact at the end: {loop.Physics.ContactCount}");
-        Console.WriteLine($"per step: {(double)counters.Enters / Steps:F2} enters, {(double)counters.Exits / Steps:F2} exits, " +
+        Console.WriteLine($"callbacks per step: {(double)counters.Enters / Steps:F2} enters, {(double)counters.Exits / Steps:F2} exits, " +
                           $"{(double)counters.Stays / Steps:F2} stays, {(double)counters.Rays / Steps:F2} rays");
         Console.WriteLine($"steps per second: {Steps / sw.Elapsed.TotalSeconds:F0}");
         Console.WriteLine($"bytes allocated per step: {(double)bytes / Steps:F2}");
@@ -58,9 +58,8 @@ public static class Program
     /// the opponents do), the others are items (trigger boxes and spheres) moved by their transforms, and some solid
     /// spheres.
     /// </summary>
-    private static void AddMovingColliders(EngineLoop loop, Counters counters)
+    private static void AddMovingColliders(Counters counters)
     {
-        _ = loop;
         Layers.SetName(ItemCarLayer, "ItemCar");
         for (var i = 0; i < Objects; i++)
         {
@@ -138,10 +137,7 @@ public static class Program
             Counters.Rays += 2;
         }
 
-        protected override void OnTriggerEnter(Collider other)
-        {
-            if (other.GameObject.CompareTag("ItemCar") || other.GameObject.CompareTag("Item")) Counters.Enters++;
-        }
+        protected override void OnTriggerEnter(Collider other) => Counters.Enters++;
 
         protected override void OnTriggerStay(Collider other) => Counters.Stays++;
 
@@ -153,6 +149,8 @@ public static class Program
         public Counters Counters = null!;
 
         protected override void OnTriggerEnter(Collider other) => Counters.Enters++;
+
+        protected override void OnTriggerStay(Collider other) => Counters.Stays++;
 
         protected override void OnTriggerExit(Collider other) => Counters.Exits++;
     }
