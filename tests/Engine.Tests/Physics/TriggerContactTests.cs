@@ -177,6 +177,25 @@ public class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void CopiesOfATemplateKeepTheirShapesAndTouchOnTheirOwn()
+    {
+        var template = Box("item", Vector3.Zero, size: new Vector3(2, 1, 2), tag: "Item");
+        template.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0, 1);
+        template.SetActive(false);
+        var copy = GameObject.Instantiate(template);
+        copy.SetActive(true);
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        var box = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(2, 1, 2), box.Size);
+        Assert.True(box.IsTrigger);
+
+        Box("car", new Vector3(10, 0, 1.8f), body: Body.Kinematic); // inside only because of the centre offset
+        Step();
+        Assert.Equal(new[] { "car.Enter(item)", "item.Enter(car)" }, TakeJournal());
+        Assert.Same(copy, GameObject.Find("car")!.GetComponent<ContactProbe>()!.LastOther!.GameObject);
+    }
+
+    [Fact]
     public void AnExceptionInAContactCallbackIsLoggedAndEndsOnlyThatCall()
     {
         using var log = Log.Capture();
