@@ -12,6 +12,7 @@ public sealed class ObjectPool : Behaviour
     private readonly Dictionary<GameObject, PoolTemplate> spawned = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, PoolTemplate> sleeping = new(ReferenceEqualityComparer.Instance);
     private string? poolName;
+    private bool registered;
 
     /// <summary>The name the pool is looked up by; the object's name unless set.</summary>
     public string PoolName
@@ -20,7 +21,7 @@ public sealed class ObjectPool : Behaviour
         set
         {
             if (PoolName == value) return;
-            var registered = Awakened && !IsDestroyed;
+            var registered = this.registered && !IsDestroyed;
             if (registered) PoolRegistry.Of(EngineLoop.Current).Unregister(this);
             poolName = value;
             if (registered) PoolRegistry.Of(EngineLoop.Current).Register(this);
@@ -36,7 +37,12 @@ public sealed class ObjectPool : Behaviour
 
     public int DespawnedCount => sleeping.Count;
 
-    protected internal override void Awake() => PoolRegistry.Of(EngineLoop.Current).Register(this);
+    // Registered as soon as it is added, so a scene builder can look a pool up before the scene's objects wake.
+    internal override void OnAttached()
+    {
+        registered = true;
+        PoolRegistry.Of(EngineLoop.Current).Register(this);
+    }
 
     protected internal override void OnDestroy() => PoolRegistry.Of(EngineLoop.Current).Unregister(this);
 
@@ -75,7 +81,7 @@ public sealed class ObjectPool : Behaviour
         var n = 0;
         foreach (var path in EngineLoop.Current.Templates.Paths.ToArray())
         {
-            if (!path.StartsWith(prefix, StringComparison.Ordinal) || HasTemplate(path[prefix.Length..])) continue;
+            if (!path.StartsWith(prefix, StringComparison.Ordinal) || templates.Exists(t => t.Name == path[prefix.Length..])) continue;
             AddTemplate(path[prefix.Length..], EngineLoop.Current.Templates.Get(path)!);
             n++;
         }
@@ -86,17 +92,18 @@ public sealed class ObjectPool : Behaviour
 
     private PoolTemplate Add(PoolTemplate t)
     {
-        var old = Find(t.Name);
-        if (old != null) templates.Remove(old);
+        templates.RemoveAll(x => x.Name == t.Name);
         templates.Add(t);
         return t;
     }
 
+    /// <summary>A template by name; one registered as "pool name/name" joins the pool the first time it is asked for.</summary>
     private PoolTemplate? Find(string name)
     {
         foreach (var t in templates)
             if (t.Name == name) return t;
-        return null;
+        var registeredTemplate = EngineLoop.Current.Templates.Get(PoolName + "/" + name);
+        return registeredTemplate == null ? null : Add(new PoolTemplate(name, registeredTemplate, null));
     }
 
     // ---- spawning ----

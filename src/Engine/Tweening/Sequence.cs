@@ -5,6 +5,8 @@ namespace Rallyon.Engine.Tweening;
 /// alongside the last appended, <see cref="Insert"/> at a given time. The sequence owns its tweens: they stop
 /// running on their own, their delays count as part of their place, and they cannot loop forever (the sequence
 /// can). Each tween reads its start value when the sequence first reaches it, so chained moves follow each other.
+/// Give a tween its delay and loops before adding it: its place is fixed when it is added. Speed-based settings
+/// are ignored inside a sequence.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -248,39 +248,43 @@ public abstract class Tween
 
     // ---- the static facade of the current run's tweens ----
 
-    private static TweenSystem System => EngineLoop.Current.Tweens;
+    private static TweenSystem Running => EngineLoop.Current.Tweens;
 
     /// <summary>Tweens any float through a getter and a setter.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        System.Add(new Tweener<float>(getter, setter, endValue, duration));
+        Running.Add(new Tweener<float>(getter, setter, endValue, duration));
 
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        System.Add(new Tweener<int>(getter, setter, endValue, duration));
+        Running.Add(new Tweener<int>(getter, setter, endValue, duration));
 
     public static Tweener<System.Numerics.Vector3> To(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter,
         System.Numerics.Vector3 endValue, float duration) =>
-        System.Add(new Tweener<System.Numerics.Vector3>(getter, setter, endValue, duration));
+        Running.Add(new Tweener<System.Numerics.Vector3>(getter, setter, endValue, duration));
+
+    public static Tweener<System.Numerics.Vector2> To(Func<System.Numerics.Vector2> getter, Action<System.Numerics.Vector2> setter,
+        System.Numerics.Vector2 endValue, float duration) =>
+        Running.Add(new Tweener<System.Numerics.Vector2>(getter, setter, endValue, duration));
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        System.Add(new Tweener<Color>(getter, setter, endValue, duration));
+        Running.Add(new Tweener<Color>(getter, setter, endValue, duration));
 
     /// <summary>An empty sequence to append tweens, intervals and callbacks to.</summary>
-    public static Sequence CreateSequence() => System.Add(new Sequence());
+    public static Sequence CreateSequence() => Running.Add(new Sequence());
 
     /// <summary>Kills every running tween with this id; returns how many.</summary>
-    public static int Kill(string id, bool complete = false) => System.KillById(id, complete);
+    public static int Kill(string id, bool complete = false) => Running.KillById(id, complete);
 
     /// <summary>Kills every running tween of this target; returns how many.</summary>
-    public static int KillTarget(object target, bool complete = false) => System.KillByTarget(target, complete);
+    public static int KillTarget(object target, bool complete = false) => Running.KillByTarget(target, complete);
 
-    public static void KillAll() => System.KillAll();
+    public static void KillAll() => Running.KillAll();
 
     /// <summary>Pauses the tweens that exist now; tweens made afterwards still run.</summary>
-    public static void PauseAll() => System.PauseAll();
+    public static void PauseAll() => Running.PauseAll();
 
-    public static void ResumeAll() => System.ResumeAll();
+    public static void ResumeAll() => Running.ResumeAll();
 
-    public static bool IsTweening(string id) => System.IsTweening(id);
+    public static bool IsTweening(string id) => Running.IsTweening(id);
 
-    public static bool IsTweeningTarget(object target) => System.IsTweeningTarget(target);
+    public static bool IsTweeningTarget(object target) => Running.IsTweeningTarget(target);
 }

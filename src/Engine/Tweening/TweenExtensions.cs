@@ -62,12 +62,12 @@ public static class TweenSettings
 /// <summary>Tweens of transforms: world and local moves (whole or one axis), scale, rotation and shake.</summary>
 public static class TransformTweens
 {
-    private static TweenSystem System => EngineLoop.Current.Tweens;
+    private static TweenSystem Running => EngineLoop.Current.Tweens;
 
     private static Tweener<T> Make<T>(Transform target, Func<T> get, Action<T> set, T end, float duration) where T : struct
     {
         var t = new Tweener<T>(get, set, end, duration) { Target = target };
-        return System.Add(t);
+        return Running.Add(t);
     }
 
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
@@ -104,16 +104,16 @@ public static class TransformTweens
 
     /// <summary>World rotation to Euler angles (degrees).</summary>
     public static RotateTweener TweenRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
-        System.Add(new RotateTweener(() => t.EulerAngles, v => t.EulerAngles = v, endEuler, duration, mode) { Target = t });
+        Running.Add(new RotateTweener(() => t.EulerAngles, v => t.EulerAngles = v, endEuler, duration, mode) { Target = t });
 
     /// <summary>Local rotation to Euler angles (degrees).</summary>
     public static RotateTweener TweenLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
-        System.Add(new RotateTweener(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endEuler, duration, mode) { Target = t });
+        Running.Add(new RotateTweener(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endEuler, duration, mode) { Target = t });
 
     /// <summary>Shakes the local position around where it is and returns there.</summary>
     public static ShakeTweener TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90, bool snapping = false, bool fadeOut = true) =>
-        System.Add(new ShakeTweener(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness,
+        Running.Add(new ShakeTweener(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness,
             snapping, fadeOut) { Target = t });
 
     public static ShakeTweener TweenShakePosition(this Transform t, float duration, float strength = 1, int vibrato = 10,
@@ -121,25 +121,25 @@ public static class TransformTweens
         t.TweenShakePosition(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
 
     /// <summary>Kills the tweens whose target is this transform; returns how many.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => System.KillByTarget(t, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => Running.KillByTarget(t, complete);
 
     /// <summary>Kills the tweens on the object's transform and on the object itself.</summary>
     public static int KillTweens(this GameObject go, bool complete = false) =>
-        System.KillByTarget(go.Transform, complete) + System.KillByTarget(go, complete);
+        Running.KillByTarget(go.Transform, complete) + Running.KillByTarget(go, complete);
 }
 
 /// <summary>Fades and colour tweens of anything that exposes an alpha or a colour.</summary>
 public static class ColorTweens
 {
-    private static TweenSystem System => EngineLoop.Current.Tweens;
+    private static TweenSystem Running => EngineLoop.Current.Tweens;
 
     public static Tweener<float> TweenFade(this IAlphaTarget target, float endAlpha, float duration) =>
-        System.Add(new Tweener<float>(() => target.Alpha, v => target.Alpha = v, endAlpha, duration) { Target = target });
+        Running.Add(new Tweener<float>(() => target.Alpha, v => target.Alpha = v, endAlpha, duration) { Target = target });
 
     /// <summary>Colour to <paramref name="end"/>, each channel in a straight line.</summary>
     public static Tweener<Color> TweenColor(this IColorTarget target, Color end, float duration) =>
-        System.Add(new Tweener<Color>(() => target.Color, v => target.Color = v, end, duration) { Target = target });
+        Running.Add(new Tweener<Color>(() => target.Color, v => target.Color = v, end, duration) { Target = target });
 
     /// <summary>Kills the tweens whose target is this object; returns how many.</summary>
-    public static int KillTweens(this IAlphaTarget target, bool complete = false) => System.KillByTarget(target, complete);
+    public static int KillTweens(this IAlphaTarget target, bool complete = false) => Running.KillByTarget(target, complete);
 }

@@ -146,6 +146,24 @@ public class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void TemplatesRegisteredUnderThePoolNameAreFoundOnFirstUse()
+    {
+        engine.Templates.Register("UIModulesPool/DialogBox", () => new GameObject("DialogBox"));
+        engine.Scenes.Register("GameScene", _ =>
+        {
+            ObjectPool.Create("UIModulesPool");
+            // Looked up while the scene is still being built, before anything in it wakes.
+            var box = Pools.Get("UIModulesPool")!.Spawn("DialogBox");
+            Assert.NotNull(box);
+        });
+        using var log = Log.Capture();
+        engine.Scenes.LoadNow("GameScene");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.True(Pools.Get("UIModulesPool")!.HasTemplate("DialogBox"));
+        Assert.Equal(1, Pools.Get("UIModulesPool")!.SpawnedCount);
+    }
+
+    [Fact]
     public void PreloadedInstancesWaitSwitchedOff()
     {
         pool.Preload("Coin", 3);

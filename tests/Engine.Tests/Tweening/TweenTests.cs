@@ -179,6 +179,27 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void AYoyoSequencePlaysBackwardsOnItsSecondLoop()
+    {
+        var t = new GameObject("finger").Transform;
+        var calls = 0;
+        Tween.CreateSequence()
+            .Append(t.TweenLocalMoveX(10, 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMoveY(10, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls++)
+            .SetLoops(2, LoopType.Yoyo);
+        engine.RunSeconds(1.25f);
+        Assert.Equal(10f, t.LocalPosition.X);
+        Assert.Equal(5f, t.LocalPosition.Y, 3);
+        engine.RunSeconds(0.5f);
+        Assert.Equal(5f, t.LocalPosition.X, 3);
+        Assert.Equal(0f, t.LocalPosition.Y);
+        engine.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+        Assert.Equal(1, calls); // callbacks fire playing forwards only
+    }
+
+    [Fact]
     public void KillByIdOrTargetStopsOnlyThoseTweens()
     {
         var box = new GameObject("box").Transform;
