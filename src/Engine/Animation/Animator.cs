@@ -35,7 +35,8 @@ public sealed class Animator : Behaviour
             if (controller == value) return;
             controller = value;
             Bind();
-            if (IsActiveAndEnabled) EnterDefault();
+            // Before OnEnable (an object still being built) the start waits for OnEnable.
+            if (EnableCalled) EnterDefault();
         }
     }
 

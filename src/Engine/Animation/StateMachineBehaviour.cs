@@ -20,18 +20,19 @@ public readonly struct AnimatorStateInfo
         NormalizedTime = normalizedTime;
     }
 
-    public AnimatorState State { get; }
+    /// <summary>Null when the animator plays nothing (no controller, or switched off).</summary>
+    public AnimatorState? State { get; }
 
-    public string Name => State.Name;
+    public string Name => State?.Name ?? "";
 
-    public int ShortNameHash => State.ShortNameHash;
+    public int ShortNameHash => State?.ShortNameHash ?? 0;
 
     /// <summary>Passes played: 0.5 half way through the first, 2.25 a quarter into the third (looping clips keep counting).</summary>
     public float NormalizedTime { get; }
 
-    public float Length => State.Clip?.Length ?? 0;
+    public float Length => State?.Clip?.Length ?? 0;
 
-    public bool Loop => State.Clip?.Loop ?? false;
+    public bool Loop => State?.Clip?.Loop ?? false;
 
-    public bool IsName(string name) => State.Name == name;
+    public bool IsName(string name) => State != null && State.Name == name;
 }

@@ -13,6 +13,7 @@ public sealed class ObjectPool : Behaviour
     private readonly Dictionary<GameObject, PoolTemplate> sleeping = new(ReferenceEqualityComparer.Instance);
     private string? poolName;
     private bool registered;
+    private int spawnsSincePrune;
 
     /// <summary>The name the pool is looked up by; the object's name unless set.</summary>
     public string PoolName
@@ -33,7 +34,8 @@ public sealed class ObjectPool : Behaviour
 
     public IReadOnlyList<PoolTemplate> Templates => templates;
 
-    public int SpawnedCount => spawned.Count;
+    /// <summary>Spawned instances still alive (ones destroyed elsewhere no longer count).</summary>
+    public int SpawnedCount => spawned.Keys.Count(g => g.IsAlive());
 
     public int DespawnedCount => sleeping.Count;
 
@@ -121,6 +123,7 @@ public sealed class ObjectPool : Behaviour
             Log.Warning($"Pool {PoolName} has no template named \"{templateName}\"");
             return null;
         }
+        if (++spawnsSincePrune >= 256) ForgetDestroyed();
         var target = parent ?? Transform;
         var instance = TakeSleeping(templateName);
         if (instance != null)
@@ -169,6 +172,13 @@ public sealed class ObjectPool : Behaviour
         if (!despawned.TryGetValue(template.Name, out var stack)) despawned[template.Name] = stack = new Stack<GameObject>();
         stack.Push(instance);
         return true;
+    }
+
+    // Instances destroyed while out of the pool (with their scene, say) are dropped now and then.
+    private void ForgetDestroyed()
+    {
+        spawnsSincePrune = 0;
+        foreach (var go in spawned.Keys.Where(g => !g.IsAlive()).ToArray()) spawned.Remove(go);
     }
 
     public bool IsSpawned(GameObject instance) => spawned.ContainsKey(instance) && instance.IsAlive();

@@ -79,19 +79,28 @@ public abstract class Tween
             Killed = true;
             return;
         }
-        if (Loops >= 0)
+        try
         {
-            Render(FullDuration);
+            if (Loops >= 0)
+            {
+                Render(FullDuration);
+                return;
+            }
+            // Endless: finish the current loop.
+            if (!StartedUp)
+            {
+                StartedUp = true;
+                Startup();
+            }
+            var backwards = LoopType == LoopType.Yoyo && (lastLoop & 1) == 1;
+            Apply(backwards ? 0 : 1, LoopType == LoopType.Incremental ? lastLoop : 0);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Exception in tween {Describe()}; it is stopped");
+            Killed = true;
             return;
         }
-        // Endless: finish the current loop.
-        if (!StartedUp)
-        {
-            StartedUp = true;
-            Startup();
-        }
-        var backwards = LoopType == LoopType.Yoyo && (lastLoop & 1) == 1;
-        Apply(backwards ? 0 : 1, LoopType == LoopType.Incremental ? lastLoop : 0);
         MarkComplete();
         InvokeCallback(OnCompleteAction, "OnComplete");
     }

@@ -179,6 +179,28 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AControllerGivenWhileTheModelIsBuiltStartsOnce()
+    {
+        var entered = 0;
+        engine.Templates.Register("CharactersPool/Driver", () =>
+        {
+            var go = new GameObject("Driver");
+            var a = go.AddComponent<Animator>();
+            a.StateEntered += (_, _) => entered++;
+            a.Controller = controller;
+            return go;
+        });
+        var model = engine.Templates.Get("CharactersPool/Driver")!.Instantiate();
+        Assert.Equal(1, entered);
+        Assert.Equal("chuchang", model.GetComponent<Animator>()!.CurrentStateName);
+
+        model.SetActive(false);
+        var off = model.GetComponent<Animator>()!.GetCurrentStateInfo();
+        Assert.Equal("", off.Name);
+        Assert.False(off.IsName("chuchang"));
+    }
+
+    [Fact]
     public void PlayJumpsToANamedState()
     {
         animator.Play("Win", 0.5f);

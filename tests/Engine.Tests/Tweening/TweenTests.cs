@@ -291,6 +291,15 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillingWithCompletionContainsAThrowingSetter()
+    {
+        using var log = Log.Capture();
+        Tween.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1, 1).SetId("IconAnimation");
+        Assert.Equal(1, Tween.Kill("IconAnimation", complete: true));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void SpeedBasedTweensTakeAsLongAsTheDistanceNeeds()
     {
         var t = new GameObject("wheel").Transform;
