@@ -2,8 +2,8 @@ namespace Rallyon.Engine.Tweening;
 
 /// <summary>
 /// Something animated over time on the frame clock: a value tween (<see cref="Tweener{T}"/>) or a
-/// <see cref="Sequence"/> of them. A tween starts on the first frame after it is made; it waits its delay, reads its
-/// start value, plays its loops and then completes. Settings are chained: <c>t.SetEase(..).SetDelay(..).OnComplete(..)</c>.
+/// <see cref="Sequence"/> of them. A tween first moves in the next tween phase of the frame loop (the same frame when
+/// it is made in Update or a routine); it waits its delay, reads its start value, plays its loops and then completes. Settings are chained: <c>t.SetEase(..).SetDelay(..).OnComplete(..)</c>.
 /// Its timeline is evaluated from the elapsed time, so a long frame skips ahead instead of drifting.
 /// </summary>
 public abstract class Tween
@@ -81,17 +81,18 @@ public abstract class Tween
         }
         try
         {
+            // Started first: a speed-based tween only knows its length once it has read its start.
+            if (!StartedUp)
+            {
+                StartedUp = true;
+                Startup();
+            }
             if (Loops >= 0)
             {
                 Render(FullDuration);
                 return;
             }
             // Endless: finish the current loop.
-            if (!StartedUp)
-            {
-                StartedUp = true;
-                Startup();
-            }
             var backwards = LoopType == LoopType.Yoyo && (lastLoop & 1) == 1;
             Apply(backwards ? 0 : 1, LoopType == LoopType.Incremental ? lastLoop : 0);
         }

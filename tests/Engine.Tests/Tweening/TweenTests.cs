@@ -307,6 +307,13 @@ public class TweenTests : IDisposable
         engine.RunSeconds(0.25f);
         Assert.Equal(0.5f, tw.Duration, 4);
         Assert.Equal(45f, t.LocalEulerAngles.Z, 0);
+
+        // Completed before it ever ran, a slow one still lands on its end.
+        value = 0;
+        var slow = Value(100, 2).SetSpeedBased();
+        slow.Complete();
+        Assert.Equal(100f, value);
+        Assert.True(slow.IsComplete);
     }
 
     [Fact]
