@@ -12,7 +12,7 @@ public sealed class ObjectPool : Behaviour
     private readonly Dictionary<GameObject, PoolTemplate> spawned = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, PoolTemplate> sleeping = new(ReferenceEqualityComparer.Instance);
     private string? poolName;
-    private bool registered;
+    private string? registeredAs;
     private int spawnsSincePrune;
 
     /// <summary>The name the pool is looked up by; the object's name unless set.</summary>
@@ -21,11 +21,8 @@ public sealed class ObjectPool : Behaviour
         get => poolName ?? Name;
         set
         {
-            if (PoolName == value) return;
-            var registered = this.registered && !IsDestroyed;
-            if (registered) PoolRegistry.Of(EngineLoop.Current).Unregister(this);
             poolName = value;
-            if (registered) PoolRegistry.Of(EngineLoop.Current).Register(this);
+            if (registeredAs != null && !IsDestroyed) Register();
         }
     }
 
@@ -40,13 +37,21 @@ public sealed class ObjectPool : Behaviour
     public int DespawnedCount => sleeping.Count;
 
     // Registered as soon as it is added, so a scene builder can look a pool up before the scene's objects wake.
-    internal override void OnAttached()
+    internal override void OnAttached() => Register();
+
+    protected internal override void OnDestroy()
     {
-        registered = true;
-        PoolRegistry.Of(EngineLoop.Current).Register(this);
+        if (registeredAs != null) PoolRegistry.Of(EngineLoop.Current).Unregister(this, registeredAs);
+        registeredAs = null;
     }
 
-    protected internal override void OnDestroy() => PoolRegistry.Of(EngineLoop.Current).Unregister(this);
+    private void Register()
+    {
+        var registry = PoolRegistry.Of(EngineLoop.Current);
+        if (registeredAs != null) registry.Unregister(this, registeredAs);
+        registeredAs = PoolName;
+        registry.Register(this, registeredAs);
+    }
 
     // ---- templates ----
 
@@ -203,6 +208,14 @@ public sealed class ObjectPool : Behaviour
         var go = Find(templateName)?.Create(parent);
         go?.SetActive(true);
         return go;
+    }
+
+    /// <summary>A copied pool starts empty with the same templates; it must not share the original's instances.</summary>
+    internal override Component CloneShallow()
+    {
+        var copy = new ObjectPool { poolName = poolName };
+        copy.templates.AddRange(templates);
+        return copy;
     }
 
     /// <summary>Creates a pool on a new object with the pool's name.</summary>

@@ -11,16 +11,16 @@ public sealed class PoolRegistry : EngineSystem
 
     public IEnumerable<ObjectPool> All => pools.Values;
 
-    internal void Register(ObjectPool pool)
+    internal void Register(ObjectPool pool, string name)
     {
-        if (pools.TryGetValue(pool.PoolName, out var old) && old != pool && old.IsAlive())
-            Log.Warning($"A second pool named {pool.PoolName} replaces the first");
-        pools[pool.PoolName] = pool;
+        if (pools.TryGetValue(name, out var old) && old != pool && old.IsAlive())
+            Log.Warning($"A second pool named {name} replaces the first");
+        pools[name] = pool;
     }
 
-    internal void Unregister(ObjectPool pool)
+    internal void Unregister(ObjectPool pool, string name)
     {
-        if (pools.TryGetValue(pool.PoolName, out var p) && p == pool) pools.Remove(pool.PoolName);
+        if (pools.TryGetValue(name, out var p) && p == pool) pools.Remove(name);
     }
 
     public ObjectPool? Get(string name) => pools.TryGetValue(name, out var p) && p.IsAlive() ? p : null;

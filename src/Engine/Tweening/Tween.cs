@@ -251,6 +251,7 @@ public abstract class Tween
             var other => other.ToString(),
         };
         var what = GetType().Name;
+        if (what.IndexOf('`') is var tick and > 0) what = what[..tick];
         if (Id != null) what += $" \"{Id}\"";
         if (target != null) what += $" on {target}";
         return what;
