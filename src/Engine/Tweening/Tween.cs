@@ -14,6 +14,12 @@ public abstract class Tween
     /// <summary>Time on the tween's own timeline: delay first, then the loops.</summary>
     internal double Time;
 
+    /// <summary>
+    /// The component a getter/setter tween writes into, when its setter is a method or lambda of one: the tween
+    /// ends quietly once that component is destroyed, even without a target.
+    /// </summary>
+    internal Component? Owner;
+
     internal Sequence? Parent;
     internal bool Killed;
     internal bool StartedUp;
@@ -221,7 +227,7 @@ public abstract class Tween
 
     internal float EasedPosition(float position) => Easing.Evaluate(Ease == Ease.Unset ? DefaultEase : Ease, position);
 
-    internal bool IsTargetGone() => Target switch
+    internal bool IsTargetGone() => (Target ?? Owner) switch
     {
         GameObject go => go.IsDestroyed,
         Component c => !c.IsAlive(),
@@ -243,7 +249,7 @@ public abstract class Tween
 
     internal string Describe()
     {
-        var target = Target switch
+        var target = (Target ?? Owner) switch
         {
             GameObject go => Lifecycle.PathOf(go.IsDestroyed ? null : go),
             Component c => c.IsAlive() ? Lifecycle.Describe(c) : "<destroyed>",

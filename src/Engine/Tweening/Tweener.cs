@@ -24,6 +24,7 @@ public class Tweener<T> : Tween where T : struct
         this.setter = setter;
         this.endValue = endValue;
         Duration = MathF.Max(0, duration);
+        Owner = setter.Target as Component;
     }
 
     public T StartValue => startValue;

@@ -10,6 +10,16 @@ public class Tint : Behaviour, IColorTarget
     public Color Color { get; set; } = Color.White;
 }
 
+/// <summary>A counter that tweens its own field, as the HUD's coin counter does.</summary>
+public class CoinCounter : Behaviour
+{
+    public int Coins;
+    public string Text = "";
+
+    public Tweener<int> CountTo(int total) =>
+        Tween.To(() => Coins, v => Coins = v, total, 0.8f).OnUpdate(() => Text = GameObject.Name + Coins);
+}
+
 public class TweenTests : IDisposable
 {
     // Headless frames are 1/60 s; tweens below use durations in whole frames where the count matters.
@@ -256,6 +266,22 @@ public class TweenTests : IDisposable
         Assert.False(completed);
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.True(seq.IsComplete);
+    }
+
+    [Fact]
+    public void AValueTweenOfAComponentEndsWithItsComponent()
+    {
+        engine.Scenes.Register("UIScene", _ => new GameObject("HUD").AddComponent<CoinCounter>());
+        engine.Scenes.LoadNow("UIScene");
+        var counter = GameObject.FindFirst<CoinCounter>()!;
+        var t = counter.CountTo(50);
+        engine.RunSeconds(0.4f);
+        using var log = Log.Capture();
+        engine.Scenes.LoadNow("UIScene");
+        engine.RunSeconds(1);
+        Assert.False(t.IsActive);
+        Assert.InRange(counter.Coins, 1, 49);
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Fact]
