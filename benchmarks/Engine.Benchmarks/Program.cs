@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Physics;
+using Rallyon.Engine.Tweening;
 using PhysicsQueries = Rallyon.Engine.Physics.Physics;
 
 namespace Rallyon.Engine.Benchmarks;
@@ -17,6 +18,7 @@ public static class Program
     private const int Steps = 10_000;
     private const int ItemCarLayer = 8;
     private const int Opponents = 4;
+    private const int Tweens = 20;
 
     public static int Main()
     {
@@ -24,6 +26,7 @@ public static class Program
         Log.ConsoleEnabled = false;
         var counters = new Counters();
         AddMovingColliders(counters);
+        AddBobbingTweens();
 
         // Warm up so Start, JIT (up to the optimised tier) and first-use allocations (contact tables growing)
         // are not counted.
@@ -37,7 +40,7 @@ public static class Program
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"objects: {Objects}, fixed steps: {Steps}");
+        Console.WriteLine($"objects: {Objects}, tweens: {Tweens}, fixed steps: {Steps}");
         Console.WriteLine($"colliders: {loop.Physics.ColliderCount}, pairs in contact at the end: {loop.Physics.ContactCount}");
         Console.WriteLine($"callbacks per step: {(double)counters.Enters / Steps:F2} enters, {(double)counters.Exits / Steps:F2} exits, " +
                           $"{(double)counters.Stays / Steps:F2} stays, {(double)counters.Rays / Steps:F2} rays");
@@ -97,6 +100,17 @@ public static class Program
                     go.AddComponent<SphereCollider>().Radius = 0.6f;
                     break;
             }
+        }
+    }
+
+    /// <summary>Coins bob and pulse on the road: endless yoyo tweens on the first few items, made before the warm-up.</summary>
+    private static void AddBobbingTweens()
+    {
+        for (var i = 0; i < Tweens; i++)
+        {
+            var item = GameObject.Find("Mover" + (i * 4 + 1))!.Transform;
+            if (i % 2 == 0) item.TweenScale(1.3f, 0.4f + i * 0.01f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            else item.TweenLocalRotate(new Vector3(0, 180, 0), 0.8f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
         }
     }
 
