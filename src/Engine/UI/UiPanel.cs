@@ -8,7 +8,7 @@ namespace Rallyon.Engine.UI;
 /// nested panels included; with <see cref="Clipping"/> on, everything below is cut to its clip rectangle and
 /// cannot be hit outside it.
 /// </summary>
-public sealed class UiPanel : Behaviour
+public sealed class UiPanel : Behaviour, Tweening.IAlphaTarget
 {
     private float alpha = 1f;
 

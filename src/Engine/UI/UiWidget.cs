@@ -7,7 +7,7 @@ namespace Rallyon.Engine.UI;
 /// object by <see cref="Pivot"/>, tinted by <see cref="Color"/>. Widgets draw back to front by their panel's
 /// depth, then by <see cref="Depth"/>, then in hierarchy order.
 /// </summary>
-public abstract class UiWidget : UiBehaviour
+public abstract class UiWidget : UiBehaviour, Tweening.IColorTarget
 {
     private float alpha = 1f;
 
@@ -20,7 +20,7 @@ public abstract class UiWidget : UiBehaviour
 
     public int Depth { get; set; }
 
-    /// <summary>Tint; its alpha applies to this widget only.</summary>
+    /// <summary>Tint; its alpha applies to this widget only (a colour tween changes it; a fade changes <see cref="Alpha"/>).</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Opacity of this widget and every widget below it (multiplied down the hierarchy with panel alphas).</summary>

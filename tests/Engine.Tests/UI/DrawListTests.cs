@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 using Xunit;
 
@@ -51,6 +52,21 @@ public class DrawListTests : UiFixture
         outer.Alpha = 0;
         Engine.RunFrames(1);
         Assert.Equal(new[] { "outside" }, SpriteOrder()); // fully transparent widgets are not sent
+    }
+
+    [Fact]
+    public void FadeAndColourTweensReachWidgetsAndPanels()
+    {
+        var panel = Panel("Box", Root, depth: 0);
+        var card = Sprite("card", panel.GameObject);
+        card.TweenColor(new Color(0, 0, 1, 1), 0.5f).SetEase(Ease.Linear);
+        panel.TweenFade(0.5f, 0.5f).SetEase(Ease.Linear);
+
+        Engine.RunSeconds(1f);
+
+        var c = Command("card").Color;
+        Assert.Equal((0f, 0f, 1f), (c.R, c.G, c.B));
+        Assert.Equal(0.5f, c.A, 5);
     }
 
     // Placement in draw-list units: the 1280 x 720 screen from its top-left corner, y down.
