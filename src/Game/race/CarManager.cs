@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Pooling;
 using Rallyon.Game.Animation;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
@@ -19,6 +20,8 @@ public sealed class CarManager : Behaviour
 {
     public static CarManager? Instance;
 
+    public const string CharactersPoolName = "CharactersPool";
+
     /// <summary>Lateral start offsets of the four opponent slots.</summary>
     public static readonly float[] SlotOffsets = { -18, -9, 9, 18 };
 
@@ -33,7 +36,7 @@ public sealed class CarManager : Behaviour
     public List<int> opponnetCarIDList = new();
     public List<CarMove> carMoveList = new();
     public List<PropControl> propConList = new();
-    public string characterPool = "";
+    public ObjectPool? characterPool;
     public Vector3 carScale = Vector3.One;
     public Vector3 carBackOffset = new(0, 0, -1.8f);
     public float aheadSpeedDownDis = 150;
@@ -72,7 +75,8 @@ public sealed class CarManager : Behaviour
 
     protected override void Start()
     {
-        characterPool = RacePools.CharactersPool;
+        characterPool = Pools.Get(CharactersPoolName);
+        if (characterPool == null) Log.Warning("No pool \"" + CharactersPoolName + "\": the cars race without driver models");
         if (!isTest) ChooseField();
         BuildGrid();
         PrepareRule();
@@ -151,7 +155,7 @@ public sealed class CarManager : Behaviour
     private void FillCar(CarMove car, int id)
     {
         var models = ModelData.Instance;
-        var driver = RacePools.Spawn(characterPool, models.GetPrefabName(id), car.Transform);
+        var driver = characterPool?.Spawn(models.GetPrefabName(id), car.Transform);
         if (driver != null)
         {
             driver.Transform.LocalPosition = carBackOffset;
@@ -163,7 +167,7 @@ public sealed class CarManager : Behaviour
         var props = car.GetComponent<PropControl>();
         if (props != null) propConList.Add(props);
 
-        var mecha = RacePools.Spawn(characterPool, models.GetMechaPrefabName(id), car.Transform);
+        var mecha = characterPool?.Spawn(models.GetMechaPrefabName(id), car.Transform);
         if (mecha != null)
         {
             mecha.Transform.LocalPosition = carBackOffset;

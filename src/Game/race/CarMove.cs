@@ -61,6 +61,7 @@ public class CarMove : Behaviour
     public List<Vector3>? pointList;
     public List<Vector3>? origPointList;
     public Vector3 prePos;
+    public Rigidbody? rigidBody;
     public bool isLefting;
     public bool isRighting;
     public float leftRightChange = 0.6f;
@@ -126,7 +127,7 @@ public class CarMove : Behaviour
     {
         propCon = GetComponent<PropControl>();
         carParticleCon = GetComponent<CarParticleControl>();
-        CarBodySeam.Fetch(this);
+        rigidBody = GetComponent<Rigidbody>();
         var box = GetComponent<Collider>();
         if (box != null) box.IsTrigger = true;
         roadPath = RoadPathManager.Instance;
@@ -136,7 +137,7 @@ public class CarMove : Behaviour
         moveLen = startPosLen;
         circleCount = 1;
         selfTrans = Transform;
-        CarBodySeam.Settle(this);
+        SettleBody();
         PlaceAtStart();
     }
 
@@ -475,7 +476,14 @@ public class CarMove : Behaviour
     public void ExplodeCar()
     {
         isRunning = false;
-        CarBodySeam.Throw(this);
+        if (rigidBody != null)
+        {
+            rigidBody.UseGravity = true;
+            rigidBody.Mass = 100;
+            rigidBody.IsKinematic = false;
+            rigidBody.AddExplosionForce(30, Transform.Position + Transform.Forward, 2, 3, ForceMode.VelocityChange);
+            rigidBody.AddForce(Transform.Forward * 70, ForceMode.VelocityChange);
+        }
         if (!GameObject.ActiveInHierarchy) return;
         StopRoutine(blowAwayRoutine);
         blowAwayRoutine = StartRoutine(BlowAwayRoutine(Transform.Position.Y));
@@ -500,8 +508,16 @@ public class CarMove : Behaviour
 
     private void EndBlowAway()
     {
-        CarBodySeam.Settle(this);
+        SettleBody();
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Kinematic, no gravity: driving moves the car, not the physics.</summary>
+    private void SettleBody()
+    {
+        if (rigidBody == null) return;
+        rigidBody.IsKinematic = true;
+        rigidBody.UseGravity = false;
     }
 
     // ---- drift effects (player's car only) ----

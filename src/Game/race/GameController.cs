@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Rallyon.Engine;
+using Rallyon.Engine.Tweening;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
@@ -75,7 +76,7 @@ public sealed class GameController : Behaviour
         var data = GameData.Instance;
         if (data == null || data.IsPause) return;
         data.IsPause = true;
-        RaceTweens.PauseAll();
+        Tween.PauseAll();
         EventLayerController.Instance.SetEventLayer(EventLayer.Nothing);
         StartRoutine(DelayShowGameReborn());
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Dead, "选择模式", PlayerData.Instance.GetGameMode(), "选择关卡",
@@ -92,7 +93,7 @@ public sealed class GameController : Behaviour
     /// <summary>A granted revive: the race goes on with more time and a speed-up.</summary>
     public void Reborn()
     {
-        RaceTweens.ResumeAll();
+        Tween.ResumeAll();
         if (GameData.Instance != null) GameData.Instance.IsPause = false;
         CarManager.Instance?.Reborn();
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Physics;
+using Rallyon.Engine.Pooling;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
@@ -26,6 +29,9 @@ public static class RaceScene
     /// <summary>Start distances of the four opponent slots (their offsets are -18, -9, 9 and 18).</summary>
     public static readonly float[] SlotStartLens = { 6, 12, 12, 6 };
 
+    /// <summary>The trigger box of every car, about a kart's size.</summary>
+    public static readonly Vector3 CarBoxSize = new(2.4f, 1.6f, 3.6f);
+
     public static void Register()
     {
         Layers.SetName(ItemCarLayer, CarMove.ItemCarTag);
@@ -37,6 +43,8 @@ public static class RaceScene
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         PlaceholderContent.RegisterMissing();
+
+        ObjectPool.Create(CarManager.CharactersPoolName);
 
         var manager = new GameObject(ManagerRootName);
         Add<GameData>(manager, "GameData");
@@ -80,7 +88,11 @@ public static class RaceScene
         car.xOffset = offset;
         go.AddComponent<PropControl>();
         go.AddComponent<CarParticleControl>();
-        CarColliderSeam.AddCollider(go);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = CarBoxSize;
+        box.Center = new Vector3(0, CarBoxSize.Y / 2, 0);
+        box.IsTrigger = true;
+        go.AddComponent<Rigidbody>().IsKinematic = true;
         return car;
     }
 }

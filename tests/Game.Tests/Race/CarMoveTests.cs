@@ -149,6 +149,26 @@ public class CarMoveTests
         Assert.Equal(1, run.Data.crashCarCount);
         Assert.Equal(3, run.Data.curCoin);
         Assert.Equal(0, run.Data.crashCount);
+
+        // Thrown by the physics, then switched off after two seconds at most.
+        Assert.False(traffic.rigidBody!.IsKinematic);
+        for (int i = 0; i < 70; i++) run.Loop.Frame(1f / 30);
+        Assert.False(traffic.GameObject.ActiveSelf);
+        Assert.True(traffic.rigidBody.IsKinematic);
+    }
+
+    [Fact]
+    public void Cars_whose_boxes_touch_handle_the_contact_from_both_sides()
+    {
+        using var run = new RoadRun();
+        var behind = run.Car(startLen: 40, offset: 0.5f, speed: 30, maxSpeed: 30);
+        var ahead = run.Car(startLen: 42.5f, offset: 0, speed: 10, maxSpeed: 30);
+        run.Steps();
+        Assert.Same(ahead, behind.otherCar);
+        Assert.Same(behind, ahead.otherCar);
+        Assert.True(ahead.speed > 25, "the car ahead is pushed on");
+        Assert.True(behind.isLockChange && behind.targetOffset > 0.5f, "the car behind is pushed aside");
+        Assert.True(ahead.isLockChange && ahead.targetOffset < 0, "the car ahead steps aside the other way");
     }
 
     [Fact]

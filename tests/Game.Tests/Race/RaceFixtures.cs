@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Physics;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.UI;
@@ -77,8 +78,11 @@ internal sealed class RoadRun : IDisposable
     public CarMove Car(float startLen = 0, float offset = 0, float speed = 1, float maxSpeed = 30, bool player = false,
         CarMove.CarType type = CarMove.CarType.OpponentCar)
     {
-        var go = new GameObject("Car") { Tag = CarMove.ItemCarTag };
+        var go = new GameObject("Car") { Tag = CarMove.ItemCarTag, Layer = RaceScene.ItemCarLayer };
         go.AddComponent<Rallyon.Game.Props.PropControl>();
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = RaceScene.CarBoxSize;
+        go.AddComponent<Rigidbody>();
         if (type == CarMove.CarType.NormalCar) go.AddComponent<Rallyon.Game.Props.NormalCarItem>().addCoin = 3;
         var car = go.AddComponent<CarMove>();
         car.carType = type;

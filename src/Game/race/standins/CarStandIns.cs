@@ -365,13 +365,4 @@ namespace Rallyon.Game.Race
         }
     }
 
-    // Stand-in for pausing and resuming every tween.
-    public static class RaceTweens
-    {
-        public static bool IsPaused { get; private set; }
-
-        public static void PauseAll() => IsPaused = true;
-
-        public static void ResumeAll() => IsPaused = false;
-    }
 }

@@ -5,19 +5,6 @@ using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Race;
 
-// Stand-in for the named object pools: a spawn makes a fresh instance of the template "<pool>/<template>".
-public static class RacePools
-{
-    public const string CharactersPool = "CharactersPool";
-
-    public static GameObject? Spawn(string pool, string template, Transform? parent)
-    {
-        var go = Resources.Instantiate(pool + "/" + template, parent);
-        if (go != null) go.Name = template;
-        return go;
-    }
-}
-
 // Stand-in content: bare named objects for the driver, mecha, road and scenery templates the tables name, so a race
 // runs before the real models exist. Templates already registered (the real content) are left alone.
 public static class PlaceholderContent
@@ -30,8 +17,8 @@ public static class PlaceholderContent
             int row = int.Parse(id, CultureInfo.InvariantCulture);
             var kart = models.GetPrefabName(row);
             var mecha = models.GetMechaPrefabName(row);
-            Register(RacePools.CharactersPool + "/" + kart, () => BuildDriver(kart));
-            Register(RacePools.CharactersPool + "/" + mecha, () => BuildMecha(mecha));
+            Register(CarManager.CharactersPoolName + "/" + kart, () => BuildDriver(kart));
+            Register(CarManager.CharactersPoolName + "/" + mecha, () => BuildMecha(mecha));
         }
 
         var levels = GameLevelData.Instance;
