@@ -2,6 +2,7 @@ using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Physics;
 using Rallyon.Engine.Pooling;
+using Rallyon.Engine.Rendering;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
@@ -69,7 +70,8 @@ public static class RaceScene
             cars.opponentCarTrans.Add(slot.Transform);
         }
 
-        var camera = new GameObject("MainCamera");
+        var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FarClip = 3000;
         camera.AddComponent<CarCameraFollow>();
 
         var ui = new GameObject("UIRoot");

@@ -297,7 +297,8 @@ namespace Rallyon.Game.Race
         }
     }
 
-    // Stand-in chase camera: the intro's timing (0.2 s wait, 3.6 s orbit, then the countdown), shakes and speed lines.
+    // Stand-in chase camera: the intro's timing (0.2 s wait, 3.6 s orbit, then the countdown), shakes and speed lines;
+    // it simply hangs behind and above the player's car.
     public sealed class CarCameraFollow : Behaviour
     {
         public static CarCameraFollow? Instance;
@@ -325,6 +326,15 @@ namespace Rallyon.Game.Race
             yield return Wait.Seconds(0.2f);
             yield return Wait.Seconds(3.6f);
             UI.GameUIManager.Instance?.ShowModule(UI.UISceneModuleType.GameSkill);
+        }
+
+        protected override void LateUpdate()
+        {
+            var car = PlayerCarControl.Instance?.carMove;
+            if (car == null || !car.GameObject.ActiveInHierarchy) return;
+            var t = car.Transform;
+            Transform.Position = t.Position - t.Forward * 9f + Vector3.UnitY * 4.5f;
+            Transform.LookAt(t.Position + Vector3.UnitY * 1.5f);
         }
 
         public void ActiveShake(float time, float value)
