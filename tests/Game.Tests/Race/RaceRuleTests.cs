@@ -308,4 +308,36 @@ public class RaceRuleTests
         Assert.False(GameObject.Find(RaceScene.CarRootName, includeInactive: true)!.ActiveSelf);
         Assert.False(GameObject.Find(RaceScene.ManagerRootName, includeInactive: true)!.ActiveSelf);
     }
+
+    [Fact]
+    public void Pause_and_resume_stop_and_restart_the_race()
+    {
+        using var race = RaceRun.Load(RankLevel).Start();
+        race.Controller.PauseGame();
+        float len = race.Player.moveLen, time = race.Cars.playerUseTime;
+        race.Seconds(1);
+        Assert.Equal(len, race.Player.moveLen);
+        Assert.Equal(time, race.Cars.playerUseTime);
+        Assert.True(Rallyon.Game.Audio.AudioManger.Instance.IsMusicPaused);
+
+        race.Controller.ResumeGame();
+        race.Steps();
+        Assert.True(race.Player.moveLen > len);
+        Assert.False(Rallyon.Game.Audio.AudioManger.Instance.IsMusicPaused);
+    }
+
+    [Fact]
+    public void A_restart_builds_the_race_anew()
+    {
+        using var race = RaceRun.Load(RankLevel).Start();
+        var oldData = race.Data;
+        race.Seconds(2);
+        race.Controller.RestartGame();
+        race.Loop.Frame(0.1f);
+        Assert.NotSame(oldData, race.Data);
+        Assert.True(race.Data.IsPause);
+        Assert.Equal(0, race.Cars.playerUseTime);
+        race.Start();
+        Assert.Equal(5, race.Cars.carMoveList.Count);
+    }
 }
