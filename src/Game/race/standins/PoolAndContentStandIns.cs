@@ -56,12 +56,10 @@ public static class PlaceholderContent
 
     private static void RegisterRoad(string name, int roadId)
     {
-        Mesh? mesh = null;
-        Register("Road/" + name, () =>
-        {
-            mesh ??= RoadMesh(name, roadId);
-            return Solid(name, mesh, Color.Hex("#5D6168"), null);
-        });
+        if (Templates.Has("Road/" + name)) return;
+        // Built once, up front, so every race shares the meshes from the first one on.
+        var mesh = RoadMesh(name, roadId);
+        Register("Road/" + name, () => Solid(name, mesh, Color.Hex("#5D6168"), null));
     }
 
     private static Mesh RoadMesh(string name, int roadId)
@@ -77,7 +75,8 @@ public static class PlaceholderContent
 
     private static void RegisterScenery(string name)
     {
-        Mesh? mesh = null;
+        if (Templates.Has("Environment/" + name)) return;
+        var mesh = new MeshBuilder().AddPlane(4000, 4000).Build(name);
         var color = name switch
         {
             "Meadow" => Color.Hex("#7CB342"),
@@ -87,11 +86,7 @@ public static class PlaceholderContent
             "Beach" => Color.Hex("#F2D9A0"),
             _ => Color.Hex("#8BC34A"),
         };
-        Register("Environment/" + name, () =>
-        {
-            mesh ??= new MeshBuilder().AddPlane(4000, 4000).Build(name);
-            return Solid(name, mesh, color, new Vector3(0, -0.1f, 0));
-        });
+        Register("Environment/" + name, () => Solid(name, mesh, color, new Vector3(0, -0.1f, 0)));
     }
 
     /// <summary>The structure the race relies on: an animated driver, the body "m" + "che" with four wheels.</summary>
