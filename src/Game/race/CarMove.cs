@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Physics;
+using Rallyon.Engine.Rendering;
 using Rallyon.Game.Animation;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Props;
@@ -236,6 +237,7 @@ public class CarMove : Behaviour
         }
 
         if (moveLen > circleCount * road.pathLen) circleCount += 1;
+        if (isDebug && DevelopmentDrawing.Enabled) DebugDraw.Ray(Transform.Position, Transform.Forward * 10, Color.Red);
     }
 
     private static Quaternion YawedLook(Vector3 direction, float yawDegrees) =>

@@ -52,6 +52,7 @@ public static class RaceScene
         Add<GameController>(manager, "GameController");
         var road = Add<RoadPathManager>(manager, "RoadPathManager");
         road.isTest = false;
+        road.isShowDebugLine = false;
         var cars = Add<CarManager>(manager, "CarManager");
         Add<MissionBoard>(manager, "MissionBoard");
         Add<CreatePropManager>(manager, "CreatePropManager");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Rendering;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Tables;
 
@@ -20,7 +21,7 @@ public sealed class RoadPathManager : Behaviour
     public int curLevel;
     public List<Vector3> smoothPointList = new();
     public List<Vector3> origPointList = new();
-    /// <summary>Development aid; the headless engine has no debug lines to draw, so it only records the wish.</summary>
+    /// <summary>Development aid: the centre line as red lines every frame (development builds with a window only).</summary>
     public bool isShowDebugLine = true;
     /// <summary>Development aid: rebuild the path on the next frame.</summary>
     public bool isRefresh;
@@ -52,11 +53,17 @@ public sealed class RoadPathManager : Behaviour
 
     protected override void Update()
     {
-        if (!isRefresh) return;
-        isRefresh = false;
-        Instance = this;
-        Init();
-        Log.Info("refresh road path");
+        if (isRefresh)
+        {
+            isRefresh = false;
+            Instance = this;
+            Init();
+            Log.Info("refresh road path");
+        }
+        if (isShowDebugLine && DevelopmentDrawing.Enabled)
+        {
+            for (int i = 1; i < points.Length; i += 2) DebugDraw.Line(points[i - 1], points[i], Color.Red);
+        }
     }
 
     /// <summary>Choose the road, build and measure the path, load the road and scenery models.</summary>
