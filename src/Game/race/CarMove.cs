@@ -551,7 +551,8 @@ public class CarMove : Behaviour
 
     private void HideDriftEffect()
     {
-        if (!isPlayer || !isDriftShown && !(carParticleCon?.isShowSpark ?? false)) return;
+        bool sparksShown = carParticleCon?.isShowSpark ?? false;
+        if (!isPlayer || (!isDriftShown && !sparksShown)) return;
         carParticleCon?.HideSpark();
         carParticleCon?.HideTrace();
         if (isDriftShown) AudioManger.Instance.StopSound(AudioManger.SoundName.Drifting);

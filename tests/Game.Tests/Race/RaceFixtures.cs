@@ -80,6 +80,7 @@ internal sealed class RoadRun : IDisposable
     {
         var go = new GameObject("Car") { Tag = CarMove.ItemCarTag, Layer = RaceScene.ItemCarLayer };
         go.AddComponent<Rallyon.Game.Props.PropControl>();
+        go.AddComponent<Rallyon.Game.Props.CarParticleControl>();
         var box = go.AddComponent<BoxCollider>();
         box.Size = RaceScene.CarBoxSize;
         go.AddComponent<Rigidbody>();
