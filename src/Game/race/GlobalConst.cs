@@ -1,3 +1,6 @@
+using System.Numerics;
+using Rallyon.Game.UI;
+
 namespace Rallyon.Game.Race;
 
 /// <summary>The two scenes; the member name is the scene name.</summary>
@@ -25,6 +28,18 @@ public static class GlobalConst
     /// <summary>Raised by the module manager of the current scene once its first boxes exist.</summary>
     public static bool IsUIReady;
 
+    /// <summary>The menu screen to open when the menu scene is entered.</summary>
+    public static UISceneModuleType ShowModuleType = UISceneModuleType.MainInterface;
+
+    public static readonly Vector3 ShowPos = Vector3.Zero;
+    public static readonly Vector3 LeftHidePos = new(-1000, 0, 0);
+    public static readonly Vector3 RightHidePos = new(1000, 0, 0);
+    public static readonly Vector3 TopHidePos = new(0, 1000, 0);
+    public static readonly Vector3 BottomHidePos = new(0, -1000, 0);
+
+    /// <summary>The number of levels of the game: the rows of the level table.</summary>
+    public static int MaxLevel => Tables.LevelData.Instance.GetDataRow();
+
     /// <summary>Slide time of boxes that animate themselves, seconds.</summary>
     public const float PlayTime = 0.4f;
 
@@ -37,6 +52,7 @@ public static class GlobalConst
         FirstIn = true;
         IsSignIn = false;
         SceneName = SceneType.UIScene;
+        ShowModuleType = UISceneModuleType.MainInterface;
         IsReady = false;
         IsUIReady = false;
     }
