@@ -105,6 +105,16 @@ public class CarControlTests
         run.Steps(2);
         Assert.Equal(2, run.Player.circleCount);
         Assert.InRange(control.GetPathPercent(), 0.04f, 0.08f);
+
+        // In the step the car crosses the next line, the race manager has not yet moved the line on: the lap
+        // stretch is empty for a moment and the progress reads 0, not a division by zero.
+        run.Player.speed = run.Player.maxSpeed = 30;
+        run.Player.moveLen = 2 * lap - 0.1f;
+        run.Steps(1);
+        Assert.Equal(3, run.Player.circleCount);
+        Assert.Equal(0, control.GetPathPercent());
+        run.Steps(1);
+        Assert.InRange(control.GetPathPercent(), 0f, 0.01f);
     }
 
     [Fact]
