@@ -147,3 +147,33 @@ public class CarControlTests
         Assert.True(player.isRunning);
     }
 }
+
+/// <summary>Extra opponents placed from an item group.</summary>
+public class ExtraOpponentTests
+{
+    [Fact]
+    public void The_cars_of_an_item_group_are_placed_at_their_distance_and_offset_and_drive_as_opponents()
+    {
+        using var run = new RoadRun();
+        var pool = Engine.Pooling.ObjectPool.Create(ItemBase.ItemPoolName);
+        foreach (var name in new[] { "NormalNPCCar1", "NormalNPCCar2" })
+        {
+            var template = new GameObject(name) { Tag = CarMove.ItemCarTag, Layer = RaceScene.ItemCarLayer };
+            template.AddComponent<CarMove>().carType = CarMove.CarType.OpponentCar;
+            template.AddComponent<PropControl>();
+            template.AddComponent<CarParticleControl>();
+            template.AddComponent<OpponenetCarControl>();
+            pool.AddTemplate(name, template);
+        }
+        var manager = new GameObject("CreateOpponetCarManager").AddComponent<CreateOpponetCarManager>();
+        manager.carGroupID = 13; // two bonus cars, then prop boxes this pool does not hold
+        run.Steps(1);
+
+        var cars = manager.GetComponentsInChildren<CarMove>();
+        Assert.Equal(new[] { (50f, -6f), (120f, 6f) }, cars.Select(c => (c.startPosLen, c.xOffset)));
+        Assert.All(cars, c => Assert.True(c.isRunning));
+        Assert.All(cars, c => Assert.Same(c, c.GetComponent<OpponenetCarControl>()!.carMove));
+        Assert.Equal(run.Road.GetPointByLen(cars[0].moveLen, -6), cars[0].Transform.Position);
+        Assert.InRange(cars[0].moveLen, 50f, 50.1f);
+    }
+}

@@ -45,11 +45,7 @@ public sealed class CreateOpponetCarManager : Behaviour
         foreach (var entry in entries)
         {
             var car = itemPool.Spawn(entry.prefabName, entry.parent);
-            if (car == null)
-            {
-                Log.Warning("No template \"" + entry.prefabName + "\" in pool \"" + ItemBase.ItemPoolName + "\"");
-                continue;
-            }
+            if (car == null) continue; // the pool has logged the missing template
             entry.selfTrans = car.Transform;
             float d = entry.pos.Z, x = entry.pos.X;
             var position = road.GetPointByLen(d, x);
