@@ -1,60 +1,486 @@
-using System.Collections;
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Rendering;
+using Rallyon.Engine.UI;
 
 namespace Rallyon.App;
 
-/// <summary>A small scene that exercises the engine layer: moving objects, a timed routine and a delayed call.</summary>
-internal static class DemoScene
+/// <summary>
+/// A small scene that shows what the engine and backend can do until the real scenes exist: a closed ribbon road on
+/// a ground plane with trees (merged into a couple of draw calls), a box kart driving round with a chase camera, a
+/// blob shadow and particles, and a UI overlay whose bar follows the mouse and whose button boosts the kart.
+/// </summary>
+public static class DemoScene
 {
     public const string Name = "Demo";
 
     public static void Register()
     {
-        Rallyon.Engine.Scenes.Register(Name, _ =>
-        {
-            var spinner = new GameObject("Spinner");
-            spinner.AddComponent<Spin>();
-            var mover = new GameObject("Mover");
-            mover.AddComponent<Shuttle>();
-            var host = new GameObject("Announcer");
-            host.AddComponent<Announcer>();
-        });
+        Rallyon.Engine.Scenes.Register(Name, _ => Build());
     }
 
-    private sealed class Spin : Behaviour
+    private static void Build()
     {
-        protected override void Update() =>
-            Transform.Rotate(Vector3.UnitY, 90f * Time.DeltaTime, Space.World);
+        var lighting = RenderSystem.Current.Lighting;
+        lighting.FogStart = 90;
+        lighting.FogEnd = 320;
+        // Shadows fall on the road surface, which lies a little above the ground plane.
+        RenderSystem.Current.DefaultGroundHeight = 0.08f;
+
+        var track = new DemoTrack();
+        var scenery = new GameObject("Scenery");
+        var shared = new Material("Scenery") { Color = Color.White };
+        AddMesh(scenery, "Ground", BuildGround(), shared);
+        AddMesh(scenery, "Road", BuildRoad(track), shared);
+        AddMesh(scenery, "Trees", BuildTrees(track), shared);
+        AddMesh(scenery, "Gate", BuildGate(track), shared);
+        StaticBatch.Combine(scenery);
+
+        var kart = new GameObject("Kart");
+        AddMesh(kart, "Body", BuildKart(), new Material("Kart"));
+        var shadow = kart.AddComponent<BlobShadow>();
+        shadow.Radius = 1.9f;
+        shadow.Opacity = 0.55f;
+        var driver = kart.AddComponent<KartDriver>();
+        driver.Track = track;
+
+        var dust = new GameObject("Dust", kart.Transform);
+        dust.Transform.LocalPosition = new Vector3(0, 0.3f, -1.7f);
+        dust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f);
+        var d = dust.AddComponent<ParticleEmitter>();
+        d.Rate = 28;
+        d.LifetimeMin = 0.6f;
+        d.LifetimeMax = 1.1f;
+        d.SpeedMin = 1.5f;
+        d.SpeedMax = 3f;
+        d.StartSize = 0.6f;
+        d.EndSize = 2.2f;
+        d.SizeVariation = 0.3f;
+        d.StartColor = new Color(0.85f, 0.8f, 0.7f, 0.55f);
+        d.EndColor = new Color(0.85f, 0.82f, 0.75f, 0f);
+        d.Gravity = new Vector3(0, 0.8f, 0);
+        d.Drag = 1.5f;
+        d.MaxParticles = 96;
+        driver.Dust = d;
+
+        var sparks = new GameObject("BoostSparks", kart.Transform);
+        sparks.Transform.LocalPosition = new Vector3(0, 0.8f, -1.8f);
+        sparks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.6f);
+        var s = sparks.AddComponent<ParticleEmitter>();
+        s.PlayOnEnable = false;
+        s.Looping = false;
+        s.Duration = 1.2f;
+        s.Rate = 90;
+        s.LifetimeMin = 0.25f;
+        s.LifetimeMax = 0.5f;
+        s.SpeedMin = 4;
+        s.SpeedMax = 8;
+        s.ConeAngle = 20;
+        s.StartSize = 0.7f;
+        s.EndSize = 0.1f;
+        s.StartColor = new Color(1f, 0.75f, 0.2f, 1f);
+        s.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
+        s.Blend = BlendMode.Additive;
+        s.Sprite = UiSprites.ParticleSpark;
+        s.MaxParticles = 128;
+        driver.Sparks = s;
+
+        AddFountain(track);
+
+        var cam = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 420;
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.Target = kart.Transform;
+
+        var ui = new GameObject("DemoOverlay");
+        ui.AddComponent<DemoOverlay>().Driver = driver;
+        Log.Info("Demo scene built");
     }
 
-    private sealed class Shuttle : Behaviour
+    private static void AddMesh(GameObject parent, string name, Mesh mesh, Material material)
     {
-        private float t;
+        var go = new GameObject(name, parent.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+    }
 
-        protected override void FixedUpdate()
+    // Golden sparkles over the start gate: additive particles in a sphere.
+    private static void AddFountain(DemoTrack track)
+    {
+        var go = new GameObject("GateSparkles");
+        go.Transform.Position = track.PointAt(0) + new Vector3(0, 7.5f, 0);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Shape = EmitterShape.Sphere;
+        e.ShapeRadius = 5f;
+        e.Rate = 30;
+        e.LifetimeMin = 0.8f;
+        e.LifetimeMax = 1.6f;
+        e.SpeedMin = 0.2f;
+        e.SpeedMax = 1f;
+        e.StartSize = 0.8f;
+        e.EndSize = 0.2f;
+        e.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
+        e.EndColor = new Color(1f, 0.5f, 0.8f, 0f);
+        e.Gravity = new Vector3(0, -1.5f, 0);
+        e.Blend = BlendMode.Additive;
+        e.Sprite = UiSprites.ParticleSpark;
+        e.MaxParticles = 80;
+    }
+
+    private static Mesh BuildGround()
+    {
+        var b = new MeshBuilder();
+        b.SetColor(new Color(0.42f, 0.72f, 0.3f));
+        b.AddPlane(700, 700);
+        // A darker meadow ring breaks up the flat green.
+        var rng = new Random(7);
+        for (var i = 0; i < 26; i++)
         {
-            t += Time.FixedDeltaTime;
-            Transform.Position = new Vector3(MathF.Sin(t) * 10f, 0, 0);
+            var a = rng.NextSingle() * MathF.Tau;
+            var r = 20 + rng.NextSingle() * 200;
+            b.Transform = Matrix4x4.CreateTranslation(MathF.Cos(a) * r, 0.02f + i * 0.001f, MathF.Sin(a) * r);
+            b.SetColor(rng.Next(2) == 0 ? new Color(0.36f, 0.64f, 0.26f) : new Color(0.5f, 0.78f, 0.34f));
+            b.AddCylinder(6 + rng.NextSingle() * 10, 0.01f, 16, caps: true);
         }
+        return b.Build("Ground");
     }
 
-    private sealed class Announcer : Behaviour
+    private static Mesh BuildRoad(DemoTrack track)
     {
-        protected override void Start()
-        {
-            StartRoutine(Every());
-            Invoke(() => Log.Info("Demo: delayed call after 1 s"), 1f);
-        }
+        var b = new MeshBuilder();
+        var path = track.Points;
+        b.SetColor(new Color(0.3f, 0.31f, 0.34f));
+        b.Transform = Matrix4x4.CreateTranslation(0, 0.06f, 0);
+        b.AddRibbon(path, DemoTrack.Width, closed: true);
 
-        private IEnumerator Every()
+        // Kerbs: alternating red and white blocks along both edges; white dashes down the middle.
+        var n = path.Count;
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 1; ; i++)
+            var a = path[i];
+            var c = path[(i + 1) % n];
+            b.SetColor(i % 2 == 0 ? new Color(0.9f, 0.15f, 0.15f) : Color.White);
+            b.Transform = Matrix4x4.CreateTranslation(0, 0.07f, 0);
+            var half = DemoTrack.Width / 2;
+            b.AddExtrusion([a, c], [new Vector2(-half - 1.2f, 0.12f), new Vector2(-half, 0.12f)], closed: false);
+            b.AddExtrusion([a, c], [new Vector2(half, 0.12f), new Vector2(half + 1.2f, 0.12f)], closed: false);
+            if (i % 4 == 0)
             {
-                yield return Wait.Seconds(0.5f);
-                var mover = GameObject.Find("Mover")!;
-                Log.Info($"Demo: routine tick {i} at {Time.GameTime:0.00} s, mover at x = {mover.Transform.Position.X:0.0}");
+                b.SetColor(new Color(0.95f, 0.95f, 0.9f));
+                b.Transform = Matrix4x4.CreateTranslation(0, 0.08f, 0);
+                b.AddExtrusion([a, c], [new Vector2(-0.25f, 0), new Vector2(0.25f, 0)], closed: false);
             }
         }
+        return b.Build("Road");
+    }
+
+    private static Mesh BuildTrees(DemoTrack track)
+    {
+        var b = new MeshBuilder();
+        var rng = new Random(3);
+        var placed = 0;
+        for (var tries = 0; placed < 70 && tries < 2000; tries++)
+        {
+            var p = new Vector3(rng.NextSingle() * 300 - 150, 0, rng.NextSingle() * 300 - 150);
+            if (track.DistanceTo(p) < DemoTrack.Width / 2 + 5) continue;
+            var h = 4 + rng.NextSingle() * 4;
+            b.Transform = Matrix4x4.CreateTranslation(p);
+            b.SetColor(new Color(0.45f, 0.3f, 0.18f));
+            b.AddCylinder(0.35f, h * 0.35f, 6);
+            var green = rng.Next(3) switch
+            {
+                0 => new Color(0.16f, 0.5f, 0.22f),
+                1 => new Color(0.22f, 0.6f, 0.25f),
+                _ => new Color(0.3f, 0.55f, 0.18f),
+            };
+            b.SetColor(green);
+            b.Transform = Matrix4x4.CreateTranslation(p + new Vector3(0, h * 0.3f, 0));
+            b.AddCone(h * 0.33f, h * 0.55f, 8);
+            b.Transform = Matrix4x4.CreateTranslation(p + new Vector3(0, h * 0.6f, 0));
+            b.AddCone(h * 0.24f, h * 0.45f, 8);
+            placed++;
+        }
+        return b.Build("Trees");
+    }
+
+    private static Mesh BuildGate(DemoTrack track)
+    {
+        var b = new MeshBuilder();
+        var p = track.PointAt(0);
+        var f = track.DirectionAt(0);
+        var yaw = MathF.Atan2(f.X, f.Z);
+        var frame = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p);
+        var half = DemoTrack.Width / 2 + 2;
+        b.Transform = frame;
+        b.SetColor(new Color(0.95f, 0.95f, 0.97f));
+        b.AddBox(new Vector3(-half, 3, 0), new Vector3(0.8f, 6, 0.8f));
+        b.AddBox(new Vector3(half, 3, 0), new Vector3(0.8f, 6, 0.8f));
+        b.SetColor(new Color(0.15f, 0.35f, 0.85f));
+        b.AddBox(new Vector3(0, 6.2f, 0), new Vector3(half * 2 + 1.2f, 1.4f, 0.9f));
+        // Chequered start line across the road.
+        for (var i = 0; i < 10; i++)
+        {
+            for (var j = 0; j < 2; j++)
+            {
+                b.SetColor((i + j) % 2 == 0 ? Color.White : new Color(0.1f, 0.1f, 0.12f));
+                var w = DemoTrack.Width / 10;
+                b.AddBox(new Vector3(-DemoTrack.Width / 2 + w * (i + 0.5f), 0.09f, (j - 0.5f) * w), new Vector3(w, 0.02f, w));
+            }
+        }
+        return b.Build("Gate");
+    }
+
+    /// <summary>A box kart facing +z: body, nose, seat, driver with helmet, four wheels; one mesh with vertex colours.</summary>
+    private static Mesh BuildKart()
+    {
+        var b = new MeshBuilder();
+        var red = new Color(0.92f, 0.18f, 0.2f);
+        b.SetColor(red).AddBox(new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.45f, 3.0f));
+        b.SetColor(new Color(1f, 0.85f, 0.2f)).AddBox(new Vector3(0, 0.6f, 1.75f), new Vector3(1.5f, 0.3f, 0.6f));
+        b.SetColor(new Color(0.15f, 0.15f, 0.18f)).AddBox(new Vector3(0, 0.95f, -0.55f), new Vector3(1.0f, 0.5f, 0.9f));
+        b.SetColor(new Color(0.2f, 0.45f, 0.95f)).AddBox(new Vector3(0, 1.35f, -0.35f), new Vector3(0.8f, 0.7f, 0.55f));
+        b.SetColor(Color.White).AddSphere(new Vector3(0, 2.0f, -0.3f), 0.42f, 8, 12);
+        b.SetColor(new Color(0.1f, 0.1f, 0.1f)).AddBox(new Vector3(0, 2.05f, 0.05f), new Vector3(0.55f, 0.22f, 0.12f));
+        b.SetColor(new Color(0.25f, 0.25f, 0.28f)).AddBox(new Vector3(0, 1.1f, -1.45f), new Vector3(1.9f, 0.12f, 0.35f));
+        b.SetColor(new Color(0.12f, 0.12f, 0.14f));
+        foreach (var (x, z) in new[] { (-1.05f, 1.05f), (1.05f, 1.05f), (-1.05f, -1.05f), (1.05f, -1.05f) })
+        {
+            b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x + (x < 0 ? -0.25f : 0.25f), 0.45f, z);
+            b.AddCylinder(0.45f, 0.5f, 12);
+            b.Transform = Matrix4x4.Identity;
+        }
+        return b.Build("Kart");
+    }
+
+    /// <summary>The closed loop the demo kart drives: a wobbly oval sampled into points, with arc lengths.</summary>
+    internal sealed class DemoTrack
+    {
+        public const float Width = 11f;
+        private readonly float[] lengths;
+
+        public DemoTrack(int samples = 180)
+        {
+            var pts = new Vector3[samples];
+            for (var i = 0; i < samples; i++)
+            {
+                var t = i / (float)samples * MathF.Tau;
+                var r = 1f + 0.18f * MathF.Sin(2 * t) + 0.08f * MathF.Cos(3 * t);
+                pts[i] = new Vector3(MathF.Cos(t) * 95 * r, 0, MathF.Sin(t) * 62 * r);
+            }
+            Points = pts;
+            lengths = new float[samples + 1];
+            for (var i = 0; i < samples; i++) lengths[i + 1] = lengths[i] + Vector3.Distance(pts[i], pts[(i + 1) % samples]);
+        }
+
+        public IReadOnlyList<Vector3> Points { get; }
+
+        public float Length => lengths[^1];
+
+        public Vector3 PointAt(float distance)
+        {
+            var (i, f) = Locate(distance);
+            return Vector3.Lerp(Points[i], Points[(i + 1) % Points.Count], f);
+        }
+
+        public Vector3 DirectionAt(float distance)
+        {
+            var (i, _) = Locate(distance);
+            return Vector3.Normalize(Points[(i + 1) % Points.Count] - Points[i]);
+        }
+
+        private (int Index, float Fraction) Locate(float distance)
+        {
+            var s = distance % Length;
+            if (s < 0) s += Length;
+            var i = Array.BinarySearch(lengths, s);
+            if (i < 0) i = ~i - 1;
+            i = Math.Clamp(i, 0, Points.Count - 1);
+            var seg = lengths[i + 1] - lengths[i];
+            return (i, seg <= 0 ? 0 : (s - lengths[i]) / seg);
+        }
+
+        public float DistanceTo(Vector3 p)
+        {
+            var best = float.MaxValue;
+            for (var i = 0; i < Points.Count; i++)
+            {
+                var a = Points[i];
+                var b = Points[(i + 1) % Points.Count];
+                var ab = b - a;
+                var t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+                best = MathF.Min(best, Vector3.Distance(p, a + ab * t));
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Drives the kart round the track; a boost speeds it up for a while and fires the sparks.</summary>
+    internal sealed class KartDriver : Behaviour
+    {
+        private const float CruiseSpeed = 22f;
+        private float distance;
+        private float boostLeft;
+
+        public DemoTrack Track { get; set; } = null!;
+        public ParticleEmitter? Dust { get; set; }
+        public ParticleEmitter? Sparks { get; set; }
+        public float Speed { get; private set; }
+        public int Lap { get; private set; } = 1;
+
+        public void Boost()
+        {
+            boostLeft = 1.5f;
+            Sparks?.Restart(false);
+            Log.Info("Demo: boost");
+        }
+
+        protected override void Update()
+        {
+            var dt = Time.DeltaTime;
+            boostLeft = MathF.Max(0, boostLeft - dt);
+            var target = CruiseSpeed * (boostLeft > 0 ? 1.8f : 1f);
+            Speed += (target - Speed) * MathEx.Clamp01(dt * 2.5f);
+            var before = distance;
+            distance += Speed * dt;
+            if ((int)(distance / Track.Length) > (int)(before / Track.Length)) Lap++;
+
+            var pos = Track.PointAt(distance);
+            var ahead = Track.PointAt(distance + 4f);
+            var bob = MathF.Sin(Time.GameTime * 18f) * 0.03f;
+            Transform.Position = pos + new Vector3(0, 0.12f + bob, 0);
+            var dir = ahead - pos;
+            if (dir.LengthSquared() > 1e-6f) Transform.Forward = Vector3.Normalize(dir);
+            if (Dust != null) Dust.Rate = 12 + Speed * 1.2f;
+        }
+    }
+
+    /// <summary>Follows the target from behind and above, easing towards the spot so turns feel smooth.</summary>
+    internal sealed class ChaseCamera : Behaviour
+    {
+        private bool placed;
+
+        public Transform? Target { get; set; }
+        public float Distance { get; set; } = 10f;
+        public float Height { get; set; } = 4.2f;
+
+        protected override void LateUpdate()
+        {
+            if (Target == null) return;
+            var fwd = Target.Forward;
+            var want = Target.Position - fwd * Distance + new Vector3(0, Height, 0);
+            Transform.Position = placed ? Vector3.Lerp(Transform.Position, want, MathEx.Clamp01(Time.DeltaTime * 4f)) : want;
+            placed = true;
+            Transform.LookAt(Target.Position + new Vector3(0, 1.4f, 0) + fwd * 3f);
+        }
+    }
+
+    /// <summary>
+    /// The overlay: a panel with a title, the kart's speed and lap, a bar that follows the mouse across the window,
+    /// a boost button with hover and press states, and reward badges with their captions. Drawn as UI commands.
+    /// </summary>
+    internal sealed class DemoOverlay : Behaviour
+    {
+        private static readonly Vector4 ButtonRect = new(1040, 600, 210, 84);
+        private readonly UiDrawList list = new();
+        private bool pressedOnButton;
+        private float bar = 0.5f;
+        private float fps = 60;
+        private string speedText = "";
+        private int shownSpeed = -1;
+        private int shownLap = -1;
+        private string fpsText = "";
+        private int shownFps = -1;
+
+        public KartDriver? Driver { get; set; }
+
+        protected override void OnEnable() => RenderSystem.Current.AddUiLayer(list);
+
+        protected override void OnDisable() => RenderSystem.Current.RemoveUiLayer(list);
+
+        private static Vector2 PointerTopLeft()
+        {
+            var p = Input.PointerPosition;
+            return new Vector2(p.X + Screen.UiWidth / 2, Screen.UiHeight / 2 - p.Y);
+        }
+
+        private static bool Inside(Vector4 r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
+
+        protected override void LateUpdate()
+        {
+            var p = PointerTopLeft();
+            var hover = Inside(ButtonRect, p);
+            if (Input.PointerDown) pressedOnButton = hover;
+            if (Input.PointerUp)
+            {
+                if (pressedOnButton && hover) Driver?.Boost();
+                pressedOnButton = false;
+            }
+            bar += (MathEx.Clamp01(p.X / Screen.UiWidth) - bar) * MathEx.Clamp01(Time.DeltaTime * 10f);
+            if (Time.DeltaTime > 0) fps += (1f / Time.DeltaTime - fps) * 0.05f;
+            Build(hover, hover && Input.PointerHeld && pressedOnButton);
+        }
+
+        private void Build(bool hover, bool pressed)
+        {
+            list.Clear();
+            var ink = new Color(0.16f, 0.2f, 0.32f);
+
+            Sprite(UiSprites.Panel, new Vector4(24, 24, 430, 176), Color.White, SpriteDrawMode.Sliced);
+            Label("Rallyon demo", new Vector4(48, 36, 380, 48), 34, ink, 0, default);
+            var speed = (int)MathF.Round((Driver?.Speed ?? 0) * 3.6f);
+            var lap = Driver?.Lap ?? 1;
+            if (speed != shownSpeed || lap != shownLap)
+            {
+                speedText = $"Speed {speed} km/h   Lap {lap}";
+                shownSpeed = speed;
+                shownLap = lap;
+            }
+            Label(speedText, new Vector4(48, 82, 380, 32), 22, new Color(0.35f, 0.4f, 0.5f), 0, default);
+
+            var barRect = new Vector4(48, 128, 382, 40);
+            Sprite(UiSprites.BarBack, barRect, Color.White, SpriteDrawMode.Sliced);
+            var fillWidth = MathF.Max(24, (barRect.Z - 8) * bar);
+            Sprite(UiSprites.BarFill, new Vector4(barRect.X + 4, barRect.Y + 4, fillWidth, barRect.W - 8),
+                Color.Lerp(new Color(1f, 0.55f, 0.2f), new Color(0.3f, 0.85f, 0.35f), bar), SpriteDrawMode.Sliced);
+            Label($"{(int)MathF.Round(bar * 100)}%", barRect, 22, Color.White, 0.5f, new Color(0, 0, 0, 0.7f));
+
+            // Top right: coins, stars and the two reward captions.
+            Sprite(UiSprites.Panel, new Vector4(900, 24, 356, 176), new Color(1, 1, 1, 0.92f), SpriteDrawMode.Sliced);
+            Sprite(UiSprites.Coin, new Vector4(924, 40, 44, 44), Color.White, SpriteDrawMode.Simple);
+            Label("x 120", new Vector4(976, 40, 110, 44), 28, ink, 0, default);
+            for (var i = 0; i < 3; i++)
+                Sprite(i < 2 ? UiSprites.Star : UiSprites.StarEmpty, new Vector4(1100 + i * 46, 38, 44, 44), Color.White, SpriteDrawMode.Simple);
+            Sprite(UiSprites.Badge, new Vector4(924, 100, 40, 40), new Color(0.55f, 1f, 0.6f), SpriteDrawMode.Simple);
+            Sprite(UiSprites.Check, new Vector4(932, 108, 24, 24), Color.White, SpriteDrawMode.Simple);
+            Label("已领取", new Vector4(972, 100, 100, 40), 24, new Color(0.2f, 0.55f, 0.25f), 0, default);
+            Sprite(UiSprites.Badge, new Vector4(1090, 100, 40, 40), Color.White, SpriteDrawMode.Simple);
+            Sprite(UiSprites.Cross, new Vector4(1098, 108, 24, 24), Color.White, SpriteDrawMode.Simple);
+            Label("未能领取", new Vector4(1138, 100, 110, 40), 24, new Color(0.75f, 0.2f, 0.2f), 0, default);
+            Label("Move the mouse to fill the bar", new Vector4(924, 150, 320, 30), 17, new Color(0.4f, 0.45f, 0.55f), 0, default);
+
+            // Boost button, bottom right.
+            var tint = pressed ? new Color(0.95f, 0.5f, 0.12f) : hover ? new Color(1f, 0.72f, 0.3f) : new Color(1f, 0.6f, 0.18f);
+            Sprite(pressed ? UiSprites.ButtonPressed : UiSprites.Button, ButtonRect, tint, SpriteDrawMode.Sliced);
+            var labelRect = ButtonRect with { Y = ButtonRect.Y + (pressed ? 2 : -3) };
+            Label("BOOST!", labelRect, 34, Color.White, 0.5f, new Color(0.55f, 0.22f, 0f));
+
+            var f = (int)MathF.Round(fps);
+            if (f != shownFps)
+            {
+                fpsText = $"{f} fps";
+                shownFps = f;
+            }
+            Label(fpsText, new Vector4(24, 672, 200, 32), 18, Color.White, 0, new Color(0, 0, 0, 0.6f));
+        }
+
+        private void Sprite(string name, Vector4 rect, Color color, SpriteDrawMode mode) =>
+            list.Add(new UiDrawCommand { Kind = UiDrawKind.Sprite, Sprite = name, Rect = rect, Color = color, Mode = mode, Fill = 1 });
+
+        private void Label(string text, Vector4 rect, float size, Color color, float align, Color outline) =>
+            list.Add(new UiDrawCommand { Kind = UiDrawKind.Label, Text = text, Rect = rect, FontSize = size, Color = color, Align = align, Outline = outline });
     }
 }

@@ -1,7 +1,7 @@
 namespace Rallyon.App;
 
 /// <summary>Registers the scenes and templates the executable can enter.</summary>
-internal static class Startup
+public static class Startup
 {
     public static string DefaultScene => DemoScene.Name;
 

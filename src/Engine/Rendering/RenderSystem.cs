@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rallyon.Engine.UI;
 
 namespace Rallyon.Engine.Rendering;
 
@@ -14,6 +15,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<BlobShadow> shadows = new();
     private readonly List<DebugLine> lines = new();
     private readonly List<Camera> sortedCameras = new();
+    private readonly List<UiDrawList> uiLayers = new();
     private readonly Comparison<MeshRenderer> backToFront;
     private Vector3 sortEye;
 
@@ -42,6 +44,16 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
     public IReadOnlyList<DebugLine> Lines => lines;
+
+    /// <summary>UI draw lists the backend draws over the 3D view, in this order (the UI system's, overlays...).</summary>
+    public IReadOnlyList<UiDrawList> UiLayers => uiLayers;
+
+    public void AddUiLayer(UiDrawList list)
+    {
+        if (!uiLayers.Contains(list)) uiLayers.Add(list);
+    }
+
+    public void RemoveUiLayer(UiDrawList list) => uiLayers.Remove(list);
 
     public Camera? MainCamera
     {
