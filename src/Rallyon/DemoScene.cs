@@ -401,6 +401,11 @@ public static class DemoScene
 
         protected override void OnDisable() => RenderSystem.Current.RemoveUiLayer(list);
 
+        // The game saves here; the demo only shows that closing the window reaches it.
+        protected override void OnApplicationQuit() => Log.Info("Demo: application quit");
+
+        protected override void OnApplicationPause(bool paused) => Log.Info(paused ? "Demo: paused (window in the background)" : "Demo: resumed");
+
         private static Vector2 PointerTopLeft()
         {
             var p = Input.PointerPosition;
