@@ -18,6 +18,7 @@ public sealed class AppOptions
     public int Fps { get; init; } = 60;
     public bool LowQuality { get; init; }
     public bool Msaa { get; init; }
+    public bool CheckData { get; init; }
 
     /// <summary>Range check on the raw token; a token that is no number is reported by the parser itself.</summary>
     private static void InRange(Option<int> option, int min, int max) =>
@@ -43,6 +44,7 @@ public sealed class AppOptions
         var fps = new Option<int>("--fps") { Description = "Target frame rate.", DefaultValueFactory = _ => 60, HelpName = "N" };
         var lowQuality = new Option<bool>("--low-quality") { Description = "Report low device quality: fewer effects and no box animations." };
         var msaa = new Option<bool>("--msaa") { Description = "Turn on 4x anti-aliasing (slow on software renderers)." };
+        var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         InRange(frames, 0, int.MaxValue);
         InRange(width, 320, 16384);
@@ -55,7 +57,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa,
+            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData,
         };
 
         var result = root.Parse(args);
@@ -89,6 +91,7 @@ public sealed class AppOptions
             Fps = result.GetValue(fps),
             LowQuality = result.GetValue(lowQuality),
             Msaa = result.GetValue(msaa),
+            CheckData = result.GetValue(checkData),
         };
     }
 }

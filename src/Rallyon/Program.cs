@@ -10,13 +10,25 @@ public static class Program
         if (options == null) return exitCode;
         try
         {
-            return Run(options);
+            return options.CheckData ? CheckData(options) : Run(options);
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"rallyon: fatal: {ex}");
             return 1;
         }
+    }
+
+    /// <summary>Loads every table the way the game does and lists what a designer must fix.</summary>
+    private static int CheckData(AppOptions o)
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { DataDir = o.DataDir });
+        var problems = Rallyon.Game.Tables.DataCheck.Run();
+        foreach (var p in problems) Console.Out.WriteLine(p);
+        Console.Out.WriteLine(problems.Count == 0
+            ? $"Data check passed ({loop.ResourceRoot})."
+            : $"Data check found {problems.Count} problem(s) in {loop.ResourceRoot}.");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     private static int Run(AppOptions o)

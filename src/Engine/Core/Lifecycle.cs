@@ -190,6 +190,19 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>As <see cref="Call(Behaviour, string, Action{Behaviour})"/> with an argument, so hot paths need no closure.</summary>
+    public static void Call<TArg>(Behaviour b, string hook, Action<Behaviour, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Exception in {Describe(b)}.{hook}");
+        }
+    }
+
     public static string Describe(Component c)
     {
         var go = c.IsDestroyed ? null : c.GameObject;

@@ -43,8 +43,13 @@ public struct UiDrawCommand
     /// <summary>Tint (sprites) or text colour (labels), alpha already multiplied by the widget's alpha.</summary>
     public Color Color;
 
-    /// <summary>Rotation in degrees about the rectangle's centre (sprites only).</summary>
+    /// <summary>Rotation in degrees about the rectangle's centre, clockwise on screen (sprites only).</summary>
     public float Rotation;
+
+    /// <summary>Mirror the sprite left-right (or top-bottom) inside <see cref="Rect"/>; the rectangle stays the same.</summary>
+    public bool FlipX;
+
+    public bool FlipY;
 
     public string? Text;
 

@@ -1,0 +1,93 @@
+using Rallyon.Engine;
+using Rallyon.Game.Tables;
+using Xunit;
+
+namespace Rallyon.Game.Tests.Tables;
+
+/// <summary>The data check on the shipped tables with one table replaced by a broken copy.</summary>
+public class DataCheckTests
+{
+    private static readonly string[] Tables =
+    {
+        "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
+        "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
+    };
+
+    private static List<string> CheckWith(string table, Func<string, string> breakIt)
+    {
+        Dictionary<string, string?> texts;
+        using (var engine = EngineLoop.CreateHeadless())
+            texts = Tables.ToDictionary(t => "Data/" + t, t => Resources.LoadText("Data/" + t));
+        texts["Data/" + table] = breakIt(texts["Data/" + table]!);
+        return DataCheck.Run(name => texts.GetValueOrDefault(name));
+    }
+
+    private static string ReplaceRow(string text, string id, Func<string[], string[]> change)
+    {
+        var lines = text.Split("\r\n");
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            if (cells[0] == id) lines[i] = string.Join(",", change(cells));
+        }
+        return string.Join("\r\n", lines);
+    }
+
+    private static string SetCell(string text, string id, string column, string value)
+    {
+        var header = text.Split("\r\n")[0].Split(',');
+        int index = Array.IndexOf(header, column);
+        Assert.True(index > 0, column);
+        return ReplaceRow(text, id, cells => { cells[index] = value; return cells; });
+    }
+
+    public static TheoryData<string, Func<string, string>, string> Breakages => new()
+    {
+        { "StrengthData", t => t.Replace("\r\n", "\n"), "Data/StrengthData line 1: line ends with LF alone; tables need CR LF" },
+        { "StrengthData", t => t.Replace("\r\n2,", "\r\n\r\n2,"), "Data/StrengthData line 3: blank line inside the table" },
+        { "StrengthData", t => t + "\r\n\r\n", "Data/StrengthData line 6: more than one blank line at the end" },
+        { "StrengthData", t => t.Replace("\r\n2,12,20,", "\r\n2,12,"), "Data/StrengthData line 3 column 5: row \"2\" has 4 cells but the header has 5 (first missing column: \"ItemType\")" },
+        { "StrengthData", t => t.Replace("\r\n3,", "\r\n1,"), "Data/StrengthData line 4 column 2: row id \"1\" is repeated" },
+        { "StrengthData", t => t.Replace("\r\n3,30,45,jewel_icon,Jewel", ""), "Data/StrengthData row 3: required row is missing" },
+        { "StrengthData", t => SetCell(t, "2", "ItemType", "Gem"), "Data/StrengthData row 2 column ItemType: \"Gem\" is not a member of ItemType" },
+        { "LevelData", t => SetCell(t, "7", "DropItemRewardIdList", "10|11|99"), "Data/LevelData row 7 column DropItemRewardIdList: reward 99 is not a row of Data/RewardData" },
+        { "LevelData", t => SetCell(t, "8", "DropItemRewardIdListCount", "2|2"), "Data/LevelData row 8 column DropItemRewardIdListCount: has 2 entries but DropItemRewardIdList has 3" },
+        { "LevelData", t => SetCell(t, "9", "MissionNumList", "3||5"), "Data/LevelData row 9 column MissionNumList: \"3||5\" is not a \"|\"-separated list of Int32" },
+        { "LevelData", t => SetCell(t, "10", "LevelAward2Star", ""), "Data/LevelData row 10 column LevelAward2Star: \"\" is not a \"|\"-separated list of rewardId=count entries" },
+        { "LevelData", t => SetCell(t, "11", "MissionIdList", "3|3|4"), "Data/LevelData row 11 column MissionIdList: two missions of type Coin" },
+        { "LevelData", t => t.Replace("\r\n40,", "\r\n41,"), "Data/LevelData row 40: required row is missing" },
+        { "GameLevelData", t => SetCell(t, "5", "GameLevelModel", "WuJing"), "Data/GameLevelData row 5 column GameLevelModel: \"WuJing\" is not one of Rank, DualMeet, Weedout, LimitTime" },
+        { "GameLevelData", t => SetCell(t, "6", "OpponentList", "101|201|301|401|501|502"), "Data/GameLevelData row 6 column OpponentList: 5 opponents remain for a kind-1 player" },
+        { "GameLevelData", t => SetCell(t, "7", "OpponentList", "201|206"), "Data/GameLevelData row 7 column OpponentList: driver 206 is not a row of Data/ModelData" },
+        { "GameLevelData", t => SetCell(t, "8", "Content", "100|77"), "Data/GameLevelData row 8 column Content: group 77 is not a row of Data/ItemGroupData" },
+        { "GameLevelData", t => SetCell(t, "9", "RoadPointID", "12"), "Data/GameLevelData row 9 column RoadPointID: road 12 is not a row of Data/RoadData" },
+        { "GameLevelData", t => t.Replace("\r\n0,", "\r\n99,"), "Data/GameLevelData row 0: required row is missing" },
+        { "ItemGroupData", t => SetCell(t, "5000", "Content", ""), "Data/ItemGroupData row 5000 column Content: empty layout" },
+        { "ItemGroupData", t => SetCell(t, "24", "Content", "CoinBig^0*0*40^|CoinBig^0*0*20^"), "Data/ItemGroupData row 24 column Content: item 2 (CoinBig) lies before the previous one" },
+        { "ItemGroupData", t => SetCell(t, "24", "Content", "CoinBig^25*0*40^"), "Data/ItemGroupData row 24 column Content: item 1 (CoinBig) is off the road at x 25" },
+        { "ItemGroupData", t => SetCell(t, "24", "Content", "CoinBig^0*0*0^"), "Data/ItemGroupData row 24 column Content: group length (z of the last item) is not positive" },
+        { "WuJingConfigData", t => SetCell(t, "1", "RewardDis", "1000|3000|3000|10000|15000|20000|30000"), "Data/WuJingConfigData row 1 column RewardDis: distances do not ascend at entry 3" },
+        { "RoadData", t => SetCell(t, "4", "Content", "1*0*1^1*0*1"), "Data/RoadData row 4 column Content: a road needs at least two distinct points" },
+        { "ModelData", t => SetCell(t, "304", "RunSpeed", "40"), "Data/ModelData row 304 column RunSpeed: is lower than at the level below" },
+        { "ModelData", t => SetCell(t, "205", "IsUse", "yes"), "Data/ModelData row 205 column IsUse: \"yes\" is not True or False" },
+        { "PropConfigData", t => SetCell(t, "15", "PropRate", "0.5"), "Data/PropConfigData rows 14-25 column PropRate: rates sum to 1.34" },
+        { "MissionData", t => t.Replace("\r\n8,", "\r\n9,").Replace(",CrashCar,", ",Coin,"), "Data/MissionData: no mission of type CrashCar" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_table_is_reported_precisely(string table, Func<string, string> breakIt, string expected)
+    {
+        var problems = CheckWith(table, breakIt);
+        Assert.True(problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)),
+            "expected: " + expected + "\nreported:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_missing_table_is_reported()
+    {
+        var problems = DataCheck.Run(_ => null);
+        Assert.Contains("Data/LevelData: the table resource is missing", problems);
+        Assert.Equal(13, problems.Count);
+    }
+}
