@@ -148,6 +148,7 @@ public sealed class RaylibBackend : IBackend
         fonts = new FontSet(engine.ResourceRoot);
         scene = new SceneRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
+        engine.Ui.TextMeasurer = fonts;
     }
 
     private void ApplyFps() => RL.SetTargetFPS(paused && (targetFps == 0 || targetFps > BackgroundFps) ? BackgroundFps : targetFps);
@@ -185,7 +186,8 @@ public sealed class RaylibBackend : IBackend
         var uploadsBefore = gpu!.MeshUploads;
         RL.BeginDrawing();
         scene!.Draw(engine.Rendering, w, h);
-        foreach (var layer in engine.Rendering.UiLayers) ui!.Draw(engine.Rendering.Sprites, layer, w, h);
+        ui!.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
+        foreach (var layer in engine.Rendering.UiLayers) ui.Draw(engine.Rendering.Sprites, layer, w, h);
         if (captureTo != null)
         {
             Rlgl.DrawRenderBatchActive();

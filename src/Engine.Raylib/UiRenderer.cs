@@ -100,15 +100,18 @@ internal sealed class UiRenderer
         switch (c.Mode)
         {
             case SpriteDrawMode.Sliced when !s.Border.IsZero:
-                DrawSliced(tex, s, dest, tint);
+                DrawSliced(tex, s, dest, tint, c.FlipX, c.FlipY);
                 break;
             case SpriteDrawMode.FilledHorizontal:
             {
+                // The bar fills from the left of the picture (from the right when it is mirrored).
                 var f = MathEx.Clamp01(c.Fill);
                 if (f <= 0) return;
-                src.Width *= f;
+                var cut = src.Width * (1 - f);
+                if (c.FlipX) src.X += cut;
+                src.Width -= cut;
                 dest.Width *= f;
-                RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+                RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
                 break;
             }
             default:
@@ -117,18 +120,25 @@ internal sealed class UiRenderer
                     var half = new Vector2(dest.Width / 2, dest.Height / 2);
                     dest.X += half.X;
                     dest.Y += half.Y;
-                    RL.DrawTexturePro(tex, src, dest, half, c.Rotation, tint);
+                    RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, half, c.Rotation, tint);
                 }
                 else
                 {
-                    RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+                    RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
                 }
                 break;
         }
     }
 
-    /// <summary>Nine pieces: corners keep the border size times the UI scale (shrunk if the rectangle is too small).</summary>
-    private void DrawSliced(Texture2D tex, in SpriteRegion s, Rectangle d, Raylib_cs.Color tint)
+    // raylib mirrors a picture drawn from a source rectangle of negative width or height.
+    private static Rectangle Flip(Rectangle r, bool x, bool y) =>
+        new(r.X, r.Y, x ? -r.Width : r.Width, y ? -r.Height : r.Height);
+
+    /// <summary>
+    /// Nine pieces: corners keep the border size times the UI scale (shrunk if the rectangle is too small). A
+    /// mirrored sprite mirrors the pieces' places as well as their pictures.
+    /// </summary>
+    private void DrawSliced(Texture2D tex, in SpriteRegion s, Rectangle d, Raylib_cs.Color tint, bool flipX, bool flipY)
     {
         var b = s.Border;
         var k = MathF.Min(1, MathF.Min(d.Width / MathF.Max(1e-3f, (b.Left + b.Right) * scale), d.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * scale)));
@@ -144,8 +154,10 @@ internal sealed class UiRenderer
                 var dw = dx[i + 1] - dx[i];
                 var dh = dy[j + 1] - dy[j];
                 if (dw <= 0.01f || dh <= 0.01f) continue;
-                RL.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
-                    new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0, tint);
+                var px = flipX ? d.X + d.Width - (dx[i] - d.X) - dw : dx[i];
+                var py = flipY ? d.Y + d.Height - (dy[j] - d.Y) - dh : dy[j];
+                var src = Flip(new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), flipX, flipY);
+                RL.DrawTexturePro(tex, src, new Rectangle(px, py, dw, dh), Vector2.Zero, 0, tint);
             }
         }
     }

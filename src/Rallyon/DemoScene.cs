@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Physics;
 using Rallyon.Engine.Rendering;
+using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 
 namespace Rallyon.App;
@@ -86,6 +88,15 @@ public static class DemoScene
         driver.Sparks = s;
 
         AddFountain(track);
+        AddCoins(track);
+
+        // The kart's box is what touches the coins' triggers; a kinematic body makes it a mover for the physics.
+        var box = kart.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.6f, 3f);
+        box.Center = new Vector3(0, 0.8f, 0);
+        var body = kart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
 
         var cam = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
@@ -129,6 +140,29 @@ public static class DemoScene
         e.Blend = BlendMode.Additive;
         e.Sprite = UiSprites.ParticleSpark;
         e.MaxParticles = 80;
+    }
+
+    private static void AddCoins(DemoTrack track)
+    {
+        var mesh = new MeshBuilder();
+        mesh.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.12f, 0, 0);
+        mesh.SetColor(new Color(1f, 0.78f, 0.15f)).AddCylinder(0.8f, 0.24f, 20);
+        mesh.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.14f, 0, 0);
+        mesh.SetColor(new Color(1f, 0.93f, 0.5f)).AddCylinder(0.5f, 0.28f, 20);
+        var coinMesh = mesh.Build("Coin");
+        var gold = new Material("Coin") { Color = Color.White };
+        for (var i = 0; i < 6; i++)
+        {
+            var go = new GameObject($"Coin{i}");
+            go.Transform.Position = track.PointAt(track.Length * (i + 0.5f) / 6) + new Vector3(0, 1.3f, 0);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = coinMesh;
+            r.SharedMaterial = gold;
+            var trigger = go.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 1.2f;
+            go.AddComponent<Coin>();
+        }
     }
 
     private static Mesh BuildGround()
@@ -379,113 +413,177 @@ public static class DemoScene
     }
 
     /// <summary>
-    /// The overlay: a panel with a title, the kart's speed and lap, a bar that follows the mouse across the window,
-    /// a boost button with hover and press states, and reward badges with their captions. Drawn as UI commands.
+    /// The overlay, built from UI widgets: a panel with a title, the kart's speed and lap, a bar that follows the
+    /// mouse across the window, a coin counter that pulses on every pickup, reward badges with their captions, and
+    /// a boost button that lights up under the pointer.
     /// </summary>
     internal sealed class DemoOverlay : Behaviour
     {
-        private static readonly Vector4 ButtonRect = new(1040, 600, 210, 84);
-        private readonly UiDrawList list = new();
-        private bool pressedOnButton;
-        private float bar = 0.5f;
+        private static readonly Color Ink = new(0.16f, 0.2f, 0.32f);
+        private UiLabel speed = null!;
+        private UiLabel percent = null!;
+        private UiLabel coinText = null!;
+        private UiLabel fpsLabel = null!;
+        private UiProgressBar bar = null!;
+        private UiSprite buttonFace = null!;
+        private Transform coinIcon = null!;
+        private int shownSpeed = -1, shownLap = -1, shownPercent = -1, shownFps = -1;
         private float fps = 60;
-        private string speedText = "";
-        private int shownSpeed = -1;
-        private int shownLap = -1;
-        private string fpsText = "";
-        private int shownFps = -1;
+        private int coins;
 
         public KartDriver? Driver { get; set; }
 
-        protected override void OnEnable() => RenderSystem.Current.AddUiLayer(list);
+        public static DemoOverlay? Instance { get; private set; }
 
-        protected override void OnDisable() => RenderSystem.Current.RemoveUiLayer(list);
+        protected override void Awake()
+        {
+            Instance = this;
+            GameObject.AddComponent<UiRoot>();
+            var canvas = new GameObject("Canvas", Transform);
+            canvas.AddComponent<UiPanel>();
+
+            var status = Sprite(canvas, "StatusPanel", UiSprites.Panel, 24, 24, 430, 176, Color.White, SpriteDrawMode.Sliced);
+            Label(status, "Title", "Rallyon demo", 48, 36, 380, 48, 34, Ink);
+            speed = Label(status, "Speed", "", 48, 82, 380, 32, 22, new Color(0.35f, 0.4f, 0.5f));
+            Sprite(status, "BarBack", UiSprites.BarBack, 48, 128, 382, 40, Color.White, SpriteDrawMode.Sliced);
+            var fill = Sprite(status, "BarFill", UiSprites.BarFill, 52, 132, 374, 32, new Color(0.3f, 0.85f, 0.35f), SpriteDrawMode.FilledHorizontal);
+            bar = fill.GameObject.AddComponent<UiProgressBar>();
+            bar.Foreground = fill;
+            percent = Label(status, "Percent", "", 48, 128, 382, 40, 22, Color.White, UiTextAlignment.Center, new Color(0, 0, 0, 0.7f));
+
+            var rewards = Sprite(canvas, "RewardPanel", UiSprites.Panel, 900, 24, 356, 176, new Color(1, 1, 1, 0.92f), SpriteDrawMode.Sliced);
+            coinIcon = Sprite(rewards, "Coin", UiSprites.Coin, 924, 40, 44, 44, Color.White, SpriteDrawMode.Simple).Transform;
+            coinText = Label(rewards, "Coins", "x 0", 976, 40, 110, 44, 28, Ink);
+            for (var i = 0; i < 3; i++)
+                Sprite(rewards, $"Star{i}", i < 2 ? UiSprites.Star : UiSprites.StarEmpty, 1100 + i * 46, 38, 44, 44, Color.White, SpriteDrawMode.Simple);
+            Sprite(rewards, "GotBadge", UiSprites.Badge, 924, 100, 40, 40, new Color(0.3f, 0.75f, 0.35f), SpriteDrawMode.Simple);
+            Sprite(rewards, "GotMark", UiSprites.Check, 932, 108, 24, 24, Color.White, SpriteDrawMode.Simple);
+            Label(rewards, "Got", "已领取", 972, 100, 100, 40, 24, new Color(0.2f, 0.55f, 0.25f));
+            Sprite(rewards, "MissedBadge", UiSprites.Badge, 1090, 100, 40, 40, new Color(0.9f, 0.25f, 0.25f), SpriteDrawMode.Simple);
+            Sprite(rewards, "MissedMark", UiSprites.Cross, 1098, 108, 24, 24, Color.White, SpriteDrawMode.Simple);
+            Label(rewards, "Missed", "未能领取", 1138, 100, 110, 40, 24, new Color(0.75f, 0.2f, 0.2f));
+            Label(rewards, "Hint", "Move the mouse to fill the bar", 924, 150, 320, 30, 17, new Color(0.4f, 0.45f, 0.55f));
+
+            buttonFace = Sprite(canvas, "BoostButton", UiSprites.Button, 1040, 600, 210, 84, new Color(1f, 0.6f, 0.18f), SpriteDrawMode.Sliced);
+            var button = buttonFace.GameObject;
+            button.AddComponent<UiBoxCollider>();
+            button.AddComponent<UiButton>().OnClick.Add(() => Driver?.Boost());
+            UiEventListener.Get(button).OnHover.Add((_, over) =>
+                buttonFace.TweenColor(over ? new Color(1f, 0.74f, 0.32f) : new Color(1f, 0.6f, 0.18f), 0.15f));
+            Label(button, "Label", "BOOST!", 1040, 597, 210, 84, 34, Color.White, UiTextAlignment.Center, new Color(0.55f, 0.22f, 0f));
+
+            fpsLabel = Label(canvas, "Fps", "", 24, 672, 200, 32, 18, Color.White, UiTextAlignment.Left, new Color(0, 0, 0, 0.6f));
+        }
+
+        public void AddCoin()
+        {
+            coins++;
+            coinText.Text = $"x {coins}";
+            coinIcon.KillTweens(complete: true);
+            coinIcon.TweenScale(1.35f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
+        }
 
         // The game saves here; the demo only shows that closing the window reaches it.
         protected override void OnApplicationQuit() => Log.Info("Demo: application quit");
 
         protected override void OnApplicationPause(bool paused) => Log.Info(paused ? "Demo: paused (window in the background)" : "Demo: resumed");
 
-        private static Vector2 PointerTopLeft()
+        protected override void Update()
         {
             var p = Input.PointerPosition;
-            return new Vector2(p.X + Screen.UiWidth / 2, Screen.UiHeight / 2 - p.Y);
-        }
-
-        private static bool Inside(Vector4 r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
-
-        protected override void LateUpdate()
-        {
-            var p = PointerTopLeft();
-            var hover = Inside(ButtonRect, p);
-            if (Input.PointerDown) pressedOnButton = hover;
-            if (Input.PointerUp)
+            var target = MathEx.Clamp01((p.X + Screen.UiWidth / 2) / Screen.UiWidth);
+            bar.Value += (target - bar.Value) * MathEx.Clamp01(Time.DeltaTime * 10f);
+            var v = bar.Value;
+            bar.Foreground!.Color = v < 0.5f
+                ? Color.Lerp(new Color(0.95f, 0.3f, 0.2f), new Color(1f, 0.82f, 0.2f), v * 2)
+                : Color.Lerp(new Color(1f, 0.82f, 0.2f), new Color(0.3f, 0.85f, 0.35f), v * 2 - 1);
+            var pct = (int)MathF.Round(bar.Value * 100);
+            if (pct != shownPercent)
             {
-                if (pressedOnButton && hover) Driver?.Boost();
-                pressedOnButton = false;
+                percent.Text = $"{pct}%";
+                shownPercent = pct;
             }
-            bar += (MathEx.Clamp01(p.X / Screen.UiWidth) - bar) * MathEx.Clamp01(Time.DeltaTime * 10f);
-            if (Time.DeltaTime > 0) fps += (1f / Time.DeltaTime - fps) * 0.05f;
-            Build(hover, hover && Input.PointerHeld && pressedOnButton);
-        }
 
-        private void Build(bool hover, bool pressed)
-        {
-            list.Clear();
-            var ink = new Color(0.16f, 0.2f, 0.32f);
-
-            Sprite(UiSprites.Panel, new Vector4(24, 24, 430, 176), Color.White, SpriteDrawMode.Sliced);
-            Label("Rallyon demo", new Vector4(48, 36, 380, 48), 34, ink, 0, default);
-            var speed = (int)MathF.Round((Driver?.Speed ?? 0) * 3.6f);
+            var kmh = (int)MathF.Round((Driver?.Speed ?? 0) * 3.6f);
             var lap = Driver?.Lap ?? 1;
-            if (speed != shownSpeed || lap != shownLap)
+            if (kmh != shownSpeed || lap != shownLap)
             {
-                speedText = $"Speed {speed} km/h   Lap {lap}";
-                shownSpeed = speed;
+                speed.Text = $"Speed {kmh} km/h   Lap {lap}";
+                shownSpeed = kmh;
                 shownLap = lap;
             }
-            Label(speedText, new Vector4(48, 82, 380, 32), 22, new Color(0.35f, 0.4f, 0.5f), 0, default);
 
-            var barRect = new Vector4(48, 128, 382, 40);
-            Sprite(UiSprites.BarBack, barRect, Color.White, SpriteDrawMode.Sliced);
-            var fillWidth = MathF.Max(24, (barRect.Z - 8) * bar);
-            Sprite(UiSprites.BarFill, new Vector4(barRect.X + 4, barRect.Y + 4, fillWidth, barRect.W - 8),
-                Color.Lerp(new Color(1f, 0.55f, 0.2f), new Color(0.3f, 0.85f, 0.35f), bar), SpriteDrawMode.Sliced);
-            Label($"{(int)MathF.Round(bar * 100)}%", barRect, 22, Color.White, 0.5f, new Color(0, 0, 0, 0.7f));
-
-            // Top right: coins, stars and the two reward captions.
-            Sprite(UiSprites.Panel, new Vector4(900, 24, 356, 176), new Color(1, 1, 1, 0.92f), SpriteDrawMode.Sliced);
-            Sprite(UiSprites.Coin, new Vector4(924, 40, 44, 44), Color.White, SpriteDrawMode.Simple);
-            Label("x 120", new Vector4(976, 40, 110, 44), 28, ink, 0, default);
-            for (var i = 0; i < 3; i++)
-                Sprite(i < 2 ? UiSprites.Star : UiSprites.StarEmpty, new Vector4(1100 + i * 46, 38, 44, 44), Color.White, SpriteDrawMode.Simple);
-            Sprite(UiSprites.Badge, new Vector4(924, 100, 40, 40), new Color(0.55f, 1f, 0.6f), SpriteDrawMode.Simple);
-            Sprite(UiSprites.Check, new Vector4(932, 108, 24, 24), Color.White, SpriteDrawMode.Simple);
-            Label("已领取", new Vector4(972, 100, 100, 40), 24, new Color(0.2f, 0.55f, 0.25f), 0, default);
-            Sprite(UiSprites.Badge, new Vector4(1090, 100, 40, 40), Color.White, SpriteDrawMode.Simple);
-            Sprite(UiSprites.Cross, new Vector4(1098, 108, 24, 24), Color.White, SpriteDrawMode.Simple);
-            Label("未能领取", new Vector4(1138, 100, 110, 40), 24, new Color(0.75f, 0.2f, 0.2f), 0, default);
-            Label("Move the mouse to fill the bar", new Vector4(924, 150, 320, 30), 17, new Color(0.4f, 0.45f, 0.55f), 0, default);
-
-            // Boost button, bottom right.
-            var tint = pressed ? new Color(0.95f, 0.5f, 0.12f) : hover ? new Color(1f, 0.72f, 0.3f) : new Color(1f, 0.6f, 0.18f);
-            Sprite(pressed ? UiSprites.ButtonPressed : UiSprites.Button, ButtonRect, tint, SpriteDrawMode.Sliced);
-            var labelRect = ButtonRect with { Y = ButtonRect.Y + (pressed ? 2 : -3) };
-            Label("BOOST!", labelRect, 34, Color.White, 0.5f, new Color(0.55f, 0.22f, 0f));
-
+            if (Time.DeltaTime > 0) fps += (1f / Time.DeltaTime - fps) * 0.05f;
             var f = (int)MathF.Round(fps);
             if (f != shownFps)
             {
-                fpsText = $"{f} fps";
+                fpsLabel.Text = $"{f} fps";
                 shownFps = f;
             }
-            Label(fpsText, new Vector4(24, 672, 200, 32), 18, Color.White, 0, new Color(0, 0, 0, 0.6f));
         }
 
-        private void Sprite(string name, Vector4 rect, Color color, SpriteDrawMode mode) =>
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Sprite, Sprite = name, Rect = rect, Color = color, Mode = mode, Fill = 1 });
+        // Layout in screen terms: top-left corner and size on the 1280 x 720 design screen (y down).
+        private static void Place(UiWidget w, float x, float y, float width, float height)
+        {
+            w.Pivot = new Vector2(0, 1);
+            w.Size = new Vector2(width, height);
+            w.Transform.Position = new Vector3(x - Screen.UiWidth / 2, Screen.UiHeight / 2 - y, 0);
+        }
 
-        private void Label(string text, Vector4 rect, float size, Color color, float align, Color outline) =>
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Label, Text = text, Rect = rect, FontSize = size, Color = color, Align = align, Outline = outline });
+        private static UiSprite Sprite(GameObject parent, string name, string sprite, float x, float y, float w, float h, Color color, SpriteDrawMode mode)
+        {
+            var go = new GameObject(name, parent.Transform);
+            var s = go.AddComponent<UiSprite>();
+            s.SpriteName = sprite;
+            s.Mode = mode;
+            s.Color = color;
+            Place(s, x, y, w, h);
+            return s;
+        }
+
+        private static UiSprite Sprite(UiSprite parent, string name, string sprite, float x, float y, float w, float h, Color color, SpriteDrawMode mode) =>
+            Sprite(parent.GameObject, name, sprite, x, y, w, h, color, mode);
+
+        private static UiLabel Label(GameObject parent, string name, string text, float x, float y, float w, float h, float size, Color color,
+            UiTextAlignment align = UiTextAlignment.Left, Color outline = default)
+        {
+            var go = new GameObject(name, parent.Transform);
+            var l = go.AddComponent<UiLabel>();
+            l.AutoSize = false;
+            l.Text = text;
+            l.FontSize = size;
+            l.Color = color;
+            l.Alignment = align;
+            l.OutlineColor = outline;
+            Place(l, x, y, w, h);
+            return l;
+        }
+
+        private static UiLabel Label(UiSprite parent, string name, string text, float x, float y, float w, float h, float size, Color color,
+            UiTextAlignment align = UiTextAlignment.Left, Color outline = default) =>
+            Label(parent.GameObject, name, text, x, y, w, h, size, color, align, outline);
+    }
+
+    /// <summary>A spinning coin on the road: the kart's trigger contact picks it up, and it grows back a while later.</summary>
+    internal sealed class Coin : Behaviour
+    {
+        private bool taken;
+
+        protected override void Start() =>
+            Transform.TweenRotate(new Vector3(0, 360, 0), 1.6f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (taken) return;
+            taken = true;
+            Log.Info($"Demo: {other.Name} picked up {Name}");
+            DemoOverlay.Instance?.AddCoin();
+            Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name);
+            Invoke(() =>
+            {
+                Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);
+                taken = false;
+            }, 4f);
+        }
     }
 }

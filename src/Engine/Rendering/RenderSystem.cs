@@ -22,6 +22,9 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
+        // The UI lays sprites out by the sizes in its catalog; keep it in step with what the atlas draws.
+        var catalog = loop.Ui.Sprites;
+        Sprites.Defined += (name, w, h, b) => catalog.Register(name, w, h, new Vector4(b.Left, b.Bottom, b.Right, b.Top));
         UiSprites.DefineDefaults(Sprites);
     }
 
@@ -45,7 +48,7 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<BlobShadow> Shadows => shadows;
     public IReadOnlyList<DebugLine> Lines => lines;
 
-    /// <summary>UI draw lists the backend draws over the 3D view, in this order (the UI system's, overlays...).</summary>
+    /// <summary>Extra UI draw lists the backend draws over the UI system's own, in this order (debug overlays...).</summary>
     public IReadOnlyList<UiDrawList> UiLayers => uiLayers;
 
     public void AddUiLayer(UiDrawList list)
