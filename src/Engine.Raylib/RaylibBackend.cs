@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rallyon.Engine.Audio;
 using Rallyon.Engine.UI;
@@ -50,6 +51,8 @@ public sealed class RaylibBackend : IBackend
     private bool captureOk;
     private int builtInShots;
     private string screenshotFolder = ".";
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalledClose;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -106,7 +109,8 @@ public sealed class RaylibBackend : IBackend
 
     public ITextMeasurer? TextMeasurer => fonts;
 
-    public bool CloseRequested => open && RL.WindowShouldClose();
+    /// <summary>The window's close button, or Ctrl+C / a terminate signal, which end the run the same clean way.</summary>
+    public bool CloseRequested => signalledClose || (open && RL.WindowShouldClose());
 
     public FrameStats LastFrame { get; private set; }
 
@@ -143,6 +147,15 @@ public sealed class RaylibBackend : IBackend
         RL.SetWindowMinSize(320, 240);
         if (fullScreen) RL.ToggleBorderlessWindowed();
         ApplyFps();
+
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+            {
+                ctx.Cancel = true;
+                signalledClose = true;
+            }));
+        }
 
         gpu = new GpuCache();
         fonts = new FontSet(engine.ResourceRoot);
@@ -247,6 +260,8 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
         if (open)
         {
             scene?.Dispose();
