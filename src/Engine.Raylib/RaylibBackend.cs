@@ -59,6 +59,8 @@ public sealed class RaylibBackend : IBackend
         this.options = options ?? new RaylibOptions();
         targetFps = this.options.TargetFps;
         fullScreen = this.options.FullScreen;
+        // raylib reports every step of its start-up; keep its warnings and errors only.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     public string Name => "raylib";
@@ -122,7 +124,6 @@ public sealed class RaylibBackend : IBackend
     {
         loop = engine;
         if (open) return;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Audio;
 using Rallyon.Engine.Physics;
 using Rallyon.Engine.Rendering;
 using Rallyon.Engine.Tweening;
@@ -106,6 +107,8 @@ public static class DemoScene
         var chase = cam.AddComponent<ChaseCamera>();
         chase.Target = kart.Transform;
 
+        AddSounds();
+
         var ui = new GameObject("DemoOverlay");
         ui.AddComponent<DemoOverlay>().Driver = driver;
         Log.Info("Demo scene built");
@@ -140,6 +143,42 @@ public static class DemoScene
         e.Blend = BlendMode.Additive;
         e.Sprite = UiSprites.ParticleSpark;
         e.MaxParticles = 80;
+    }
+
+    // The demo's sounds are made here from PCM, as the game makes its own: a coin chime, a boost whoosh and a
+    // short looping tune streamed as music.
+    private static void AddSounds()
+    {
+        const int rate = 22050;
+        var audio = AudioSystem.Current;
+        if (audio.Contains("DemoCoin")) return;
+
+        float[] Synth(float seconds, Func<float, float> wave)
+        {
+            var n = (int)(seconds * rate);
+            var samples = new float[n];
+            for (var i = 0; i < n; i++) samples[i] = wave(i / (float)rate);
+            return samples;
+        }
+
+        var coin = Synth(0.35f, t => 0.35f * MathF.Exp(-t * 9) * MathF.Sin(MathF.Tau * (t < 0.07f ? 988 : 1319) * t));
+        audio.Add("DemoCoin", new AudioClip("DemoCoin", coin, rate)).MaxInstances = 3;
+
+        var noise = new Random(5);
+        var whoosh = Synth(0.8f, t => 0.3f * MathF.Sin(MathF.PI * t / 0.8f) * (noise.NextSingle() * 2 - 1) * (0.4f + 0.6f * MathF.Sin(MathF.Tau * (3 + 6 * t) * t)));
+        audio.Add("DemoBoost", new AudioClip("DemoBoost", whoosh, rate));
+
+        float[] notes = [262, 330, 392, 523, 392, 330, 294, 349, 440, 587, 440, 349];
+        var tune = Synth(notes.Length * 0.25f, t =>
+        {
+            var i = (int)(t / 0.25f) % notes.Length;
+            var local = t % 0.25f;
+            return 0.12f * MathF.Exp(-local * 6) * (MathF.Sin(MathF.Tau * notes[i] * t) + 0.3f * MathF.Sin(MathF.Tau * notes[i] * 2 * t));
+        });
+        var music = audio.Add(new AudioItem("DemoTune", AudioSystem.MusicCategory,
+            new AudioClip("DemoTune", tune, rate)) { Stream = true });
+        audio.SetCategoryVolume(AudioSystem.MusicCategory, 0.6f);
+        audio.PlayMusic(music.Id);
     }
 
     private static void AddCoins(DemoTrack track)
@@ -369,6 +408,7 @@ public static class DemoScene
         {
             boostLeft = 1.5f;
             Sparks?.Restart(false);
+            AudioSystem.Current.Play("DemoBoost");
             Log.Info("Demo: boost");
         }
 
@@ -578,6 +618,7 @@ public static class DemoScene
             taken = true;
             Log.Info($"Demo: {other.Name} picked up {Name}");
             DemoOverlay.Instance?.AddCoin();
+            AudioSystem.Current.Play("DemoCoin", 0.8f);
             Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name);
             Invoke(() =>
             {
