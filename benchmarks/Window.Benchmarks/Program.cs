@@ -28,10 +28,15 @@ var drawCalls = 0;
 var uploads = 0;
 var sw = new Stopwatch();
 double engineTotal = 0, renderTotal = 0;
+long allocatedBefore = 0;
 var total = Stopwatch.StartNew();
 for (var i = 0; i < warmup + measured; i++)
 {
-    if (i == warmup) total.Restart();
+    if (i == warmup)
+    {
+        total.Restart();
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    }
     sw.Restart();
     var dt = backend.BeginFrame();
     loop.Frame(dt);
@@ -46,7 +51,7 @@ for (var i = 0; i < warmup + measured; i++)
     uploads += backend.LastFrame.MeshUploads;
 }
 total.Stop();
-var gen0 = GC.CollectionCount(0);
+var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)measured;
 
 Array.Sort(times);
 double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * measured) - 1, 0, measured - 1)];
@@ -54,5 +59,6 @@ Console.WriteLine($"Demo scene, {backend.ScreenWidth} x {backend.ScreenHeight}, 
 Console.WriteLine($"  fps (frames / wall time): {measured / total.Elapsed.TotalSeconds:0.0}");
 Console.WriteLine($"  frame time ms: p50 {P(0.50):0.00}  p90 {P(0.90):0.00}  p99 {P(0.99):0.00}  max {times[^1]:0.00}");
 Console.WriteLine($"  mean ms per frame: engine {engineTotal / measured:0.00}, drawing {renderTotal / measured:0.00}");
-Console.WriteLine($"  mesh draw calls per frame (max): {drawCalls}; mesh uploads while measuring: {uploads}; gen-0 collections so far: {gen0}");
+Console.WriteLine($"  mesh draw calls per frame (max): {drawCalls}; mesh uploads while measuring: {uploads}");
+Console.WriteLine($"  managed bytes allocated per frame: {allocatedPerFrame:0}");
 return 0;

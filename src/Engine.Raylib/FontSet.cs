@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Rallyon.Engine.Rendering;
 using Rallyon.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -9,7 +10,9 @@ namespace Rallyon.Engine.Raylib;
 /// <summary>
 /// The UI font: a Latin font and a CJK font merged into one raylib font, rasterised only for the code points in
 /// use. A label showing a character not yet in it asks for a rebuild, which happens before the next frame, so any
-/// caption shows without listing its characters up front. Also measures text for the UI layout.
+/// caption shows without listing its characters up front. The glyphs live in the UI sprite atlas (as the sprite
+/// <see cref="GlyphSprite"/>), so sprites and text share one texture and a whole screen draws in one batch.
+/// Also measures text for the UI layout.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
@@ -19,6 +22,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     /// <summary>Code points from here on come from the CJK font (radicals, punctuation, kana, ideographs, full width forms).</summary>
     private const int CjkStart = 0x2E80;
 
+    public const string GlyphSprite = "font_glyphs";
+
     private const int BaseSize = 64;
     public const float LineHeight = 1.2f;
 
@@ -26,11 +31,15 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly byte[]? cjkData;
     private readonly HashSet<int> codepoints = new();
     private readonly HashSet<int> missing = new();
+    private readonly SpriteAtlas atlas;
     private Font font;
     private bool loaded;
+    private Rectangle[] glyphRects = [];
+    private (int X, int Y, uint Texture) boundAt = (-1, -1, 0);
 
-    public FontSet(string resourceRoot)
+    public FontSet(string resourceRoot, SpriteAtlas atlas)
     {
+        this.atlas = atlas;
         latinData = ReadFont(Path.Combine(resourceRoot, LatinFile));
         cjkData = ReadFont(Path.Combine(resourceRoot, CjkFile));
         for (var c = 32; c < 127; c++) codepoints.Add(c);
@@ -72,8 +81,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     private unsafe void Rebuild()
     {
-        if (loaded) RL.UnloadFont(font);
-        loaded = false;
+        Release();
         if (latinData == null)
         {
             font = RL.GetFontDefault();
@@ -93,20 +101,45 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
         Rectangle* recs = null;
         const int padding = 4;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, count, BaseSize, padding, 0);
-        font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = count,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = RL.LoadTextureFromImage(atlas),
-        };
-        RL.UnloadImage(atlas);
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var image = RL.GenImageFontAtlas(glyphs, &recs, count, BaseSize, padding, 0);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        var (w, h) = (image.Width, image.Height);
+        RL.UnloadImage(image);
+        // White glyphs with coverage in alpha, so the label colour tints them like any sprite.
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        atlas.Define(GlyphSprite, w, h, c => c.CopyFrom(pixels, w, h));
+
+        glyphRects = new Rectangle[count];
+        for (var i = 0; i < count; i++) glyphRects[i] = recs[i];
+        font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
+        boundAt = (-1, -1, 0);
         loaded = true;
+    }
+
+    /// <summary>Points the font at the atlas texture and its glyph rectangles at where the atlas placed them.</summary>
+    public unsafe void Bind(Texture2D atlasTexture)
+    {
+        if (!loaded || !atlas.TryGet(GlyphSprite, out var region)) return;
+        font.Texture = atlasTexture;
+        if (boundAt == (region.X, region.Y, atlasTexture.Id)) return;
+        for (var i = 0; i < glyphRects.Length; i++)
+        {
+            var r = glyphRects[i];
+            font.Recs[i] = new Rectangle(r.X + region.X, r.Y + region.Y, r.Width, r.Height);
+        }
+        boundAt = (region.X, region.Y, atlasTexture.Id);
+    }
+
+    // The texture belongs to the atlas, so the font's own parts are freed by hand rather than with UnloadFont.
+    private unsafe void Release()
+    {
+        if (!loaded) return;
+        RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+        RL.MemFree(font.Recs);
+        font = default;
+        loaded = false;
     }
 
     private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int[] cps)
@@ -152,9 +185,5 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return n == 0 ? 0 : w + Spacing(fontSize) * (n - 1);
     }
 
-    public void Dispose()
-    {
-        if (loaded) RL.UnloadFont(font);
-        loaded = false;
-    }
+    public void Dispose() => Release();
 }

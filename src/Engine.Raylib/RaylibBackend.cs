@@ -159,7 +159,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         gpu = new GpuCache();
-        fonts = new FontSet(engine.ResourceRoot);
+        fonts = new FontSet(engine.ResourceRoot, engine.Rendering.Sprites);
         scene = new SceneRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
         engine.Ui.TextMeasurer = fonts;

@@ -33,6 +33,7 @@ internal sealed class UiRenderer
         scale = MathF.Max(0.0001f, MathF.Min(width / Screen.UiWidth, height / Screen.UiHeight));
         offset = new Vector2(width / 2f - Screen.UiWidth / 2f * scale, height / 2f - Screen.UiHeight / 2f * scale);
         var tex = gpu.Texture(atlas.Texture);
+        fonts.Bind(tex);
         clips.Clear();
         foreach (ref readonly var c in list.Commands)
         {

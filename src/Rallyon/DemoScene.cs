@@ -492,7 +492,11 @@ public static class DemoScene
             percent = Label(status, "Percent", "", 48, 128, 382, 40, 22, Color.White, UiTextAlignment.Center, new Color(0, 0, 0, 0.7f));
 
             var rewards = Sprite(canvas, "RewardPanel", UiSprites.Panel, 900, 24, 356, 176, new Color(1, 1, 1, 0.92f), SpriteDrawMode.Sliced);
-            coinIcon = Sprite(rewards, "Coin", UiSprites.Coin, 924, 40, 44, 44, Color.White, SpriteDrawMode.Simple).Transform;
+            var icon = Sprite(rewards, "Coin", UiSprites.Coin, 924, 40, 44, 44, Color.White, SpriteDrawMode.Simple);
+            // Pulses about its centre, so it grows evenly and stays off the count beside it.
+            icon.Pivot = new Vector2(0.5f, 0.5f);
+            icon.Transform.Position += new Vector3(22, -22, 0);
+            coinIcon = icon.Transform;
             coinText = Label(rewards, "Coins", "x 0", 976, 40, 110, 44, 28, Ink);
             for (var i = 0; i < 3; i++)
                 Sprite(rewards, $"Star{i}", i < 2 ? UiSprites.Star : UiSprites.StarEmpty, 1100 + i * 46, 38, 44, 44, Color.White, SpriteDrawMode.Simple);
@@ -520,7 +524,7 @@ public static class DemoScene
             coins++;
             coinText.Text = $"x {coins}";
             coinIcon.KillTweens(complete: true);
-            coinIcon.TweenScale(1.35f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
+            coinIcon.TweenScale(1.25f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
         }
 
         // The game saves here; the demo only shows that closing the window reaches it.
