@@ -330,7 +330,7 @@ public static class DemoScene
     }
 
     /// <summary>The closed loop the demo kart drives: a wobbly oval sampled into points, with arc lengths.</summary>
-    internal sealed class DemoTrack
+    public sealed class DemoTrack
     {
         public const float Width = 11f;
         private readonly float[] lengths;
@@ -392,7 +392,7 @@ public static class DemoScene
     }
 
     /// <summary>Drives the kart round the track; a boost speeds it up for a while and fires the sparks.</summary>
-    internal sealed class KartDriver : Behaviour
+    public sealed class KartDriver : Behaviour
     {
         private const float CruiseSpeed = 22f;
         private float distance;
