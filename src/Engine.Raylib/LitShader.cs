@@ -126,8 +126,11 @@ internal sealed class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
-    public void Dispose()
+    // Not UnloadMaterial: it would also unload the textures last bound, which belong to the GPU cache.
+    public unsafe void Dispose()
     {
         RL.UnloadShader(Shader);
+        RL.MemFree(Material.Maps);
+        Material.Maps = null;
     }
 }

@@ -16,13 +16,16 @@ public class WindowSmokeTests : IDisposable
         catch (IOException) { }
     }
 
-    private (int Code, string Output) RunGame(params string[] args)
+    private (int Code, string Output) RunGame(params string[] args) => RunGame(null, args);
+
+    private (int Code, string Output) RunGame(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Rallyon.dll");
         Assert.True(File.Exists(exe), $"the game is built next to the tests ({exe})");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        setup?.Invoke(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -63,6 +66,21 @@ public class WindowSmokeTests : IDisposable
         Assert.True(sky.B > sky.R + 30, $"sky pixel {sky}");
         var ground = img[640, 600];
         Assert.False(ground.B > ground.R + 30 && ground.B > ground.G, $"ground pixel {ground}");
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndNeverLoadsRaylib()
+    {
+        var (code, output) = RunGame(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("(headless)", output);
+
+        using var backend = Rallyon.App.BackendFactory.Create(new Rallyon.App.AppOptions { Headless = true });
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "Raylib-cs" or "Rallyon.Engine.Raylib");
     }
 
     [DisplayFact]
