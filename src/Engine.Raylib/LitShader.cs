@@ -49,11 +49,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec2 switches;
+        uniform vec3 switches;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            if (switches.z > 0.5) base *= texture(texture0, fragTexCoord);
             vec3 rgb = base.rgb;
             if (switches.x > 0.5)
             {
@@ -71,7 +72,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, switches, uvTransform;
-    private Vector2 lastSwitches = new(-1);
+    private Vector3 lastSwitches = new(-1);
     private Vector4 lastUv = new(-1);
 
     public LitShader()
@@ -103,17 +104,18 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogRange, new Vector2(l.FogStart, l.FogEnd), ShaderUniformDataType.Vec2);
-        lastSwitches = new Vector2(-1);
+        lastSwitches = new Vector3(-1);
         lastUv = new Vector4(-1);
     }
 
     /// <summary>Sets the material's switches and texture transform (only what changed since the last draw).</summary>
-    public unsafe void SetMaterial(Rendering.Material m, bool fogOn, Texture2D texture)
+    public unsafe void SetMaterial(Rendering.Material m, bool fogOn, Texture2D texture, bool textured)
     {
-        var s = new Vector2(m.Lit ? 1 : 0, fogOn && m.Fog ? 1 : 0);
+        // Untextured materials skip the texture fetch, the dearest part of a pixel on a software renderer.
+        var s = new Vector3(m.Lit ? 1 : 0, fogOn && m.Fog ? 1 : 0, textured ? 1 : 0);
         if (s != lastSwitches)
         {
-            RL.SetShaderValue(Shader, switches, s, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(Shader, switches, s, ShaderUniformDataType.Vec3);
             lastSwitches = s;
         }
         var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);

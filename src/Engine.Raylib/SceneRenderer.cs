@@ -122,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         var parts = gpu.Parts(r.Mesh!);
         if (parts.Length == 0) return;
         var tex = mat.Texture != null ? gpu.Texture(mat.Texture) : white;
-        shader.SetMaterial(mat, fog, tex);
+        shader.SetMaterial(mat, fog, tex, mat.Texture != null);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var model = r.Transform.LocalToWorld.ToRl();
         foreach (var p in parts)
@@ -153,8 +153,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         var h = (int)Math.Clamp(horizonY, 0, height);
         RL.ClearBackground(l.SkyHorizon.ToRl());
-        if (h > 0) RL.DrawRectangleGradientV(0, 0, width, h, l.SkyTop.ToRl(), l.SkyHorizon.ToRl());
+        if (h <= 0) return;
+        // The sky is opaque: drawn without blending, which a software renderer would pay for on every pixel.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawRectangleGradientV(0, 0, width, h, l.SkyTop.ToRl(), l.SkyHorizon.ToRl());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawShadows(RenderSystem world, Rendering.Camera cam)

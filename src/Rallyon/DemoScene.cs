@@ -33,17 +33,18 @@ public static class DemoScene
         var track = new DemoTrack();
         var scenery = new GameObject("Scenery");
         var shared = new Material("Scenery") { Color = Color.White };
-        AddMesh(scenery, "Ground", BuildGround(), shared);
-        AddMesh(scenery, "Road", BuildRoad(track), shared);
+        // Nearer things first and the ground last: the ground's hidden pixels then fail the depth test early.
         AddMesh(scenery, "Trees", BuildTrees(track), shared);
         AddMesh(scenery, "Gate", BuildGate(track), shared);
+        AddMesh(scenery, "Road", BuildRoad(track), shared);
+        AddMesh(scenery, "Ground", BuildGround(), shared);
         StaticBatch.Combine(scenery);
 
         var kart = new GameObject("Kart");
         AddMesh(kart, "Body", BuildKart(), new Material("Kart"));
         var shadow = kart.AddComponent<BlobShadow>();
-        shadow.Radius = 1.9f;
-        shadow.Opacity = 0.55f;
+        shadow.Radius = 2.8f;
+        shadow.Opacity = 0.7f;
         var driver = kart.AddComponent<KartDriver>();
         driver.Track = track;
 
@@ -207,9 +208,7 @@ public static class DemoScene
     private static Mesh BuildGround()
     {
         var b = new MeshBuilder();
-        b.SetColor(new Color(0.42f, 0.72f, 0.3f));
-        b.AddPlane(700, 700);
-        // A darker meadow ring breaks up the flat green.
+        // Darker and lighter meadow patches break up the flat green; drawn before the plane they lie on.
         var rng = new Random(7);
         for (var i = 0; i < 26; i++)
         {
@@ -219,6 +218,9 @@ public static class DemoScene
             b.SetColor(rng.Next(2) == 0 ? new Color(0.36f, 0.64f, 0.26f) : new Color(0.5f, 0.78f, 0.34f));
             b.AddCylinder(6 + rng.NextSingle() * 10, 0.01f, 16, caps: true);
         }
+        b.Transform = Matrix4x4.Identity;
+        b.SetColor(new Color(0.42f, 0.72f, 0.3f));
+        b.AddPlane(700, 700);
         return b.Build("Ground");
     }
 

@@ -153,7 +153,7 @@ public static class UiSprites
             c.FillRadialFalloff(16, 16, 15.5f, Color.White, 3f);
             c.FillStar(16, 16, 15, 3, new Color(1, 1, 1, 0.8f), 4);
         });
-        atlas.Define(ShadowBlob, 64, 64, c => c.FillRadialFalloff(32, 32, 31.5f, Color.Black, 0.9f));
+        atlas.Define(ShadowBlob, 64, 64, c => c.FillRadialFalloff(32, 32, 31.5f, Color.Black, 0.6f));
     }
 
     private static void DrawButton(PixelCanvas c, bool pressed)
