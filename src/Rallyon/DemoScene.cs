@@ -469,6 +469,8 @@ public static class DemoScene
         private UiProgressBar bar = null!;
         private UiSprite buttonFace = null!;
         private Transform coinIcon = null!;
+        private UiLabel ticker = null!;
+        private float tickerX = 240;
         private int shownSpeed = -1, shownLap = -1, shownPercent = -1, shownFps = -1;
         private float fps = 60;
         private int coins;
@@ -519,6 +521,18 @@ public static class DemoScene
             Label(button, "Label", "BOOST!", 1040, 597, 210, 84, 34, Color.White, UiTextAlignment.Center, new Color(0.55f, 0.22f, 0f));
 
             fpsLabel = Label(canvas, "Fps", "", 24, 672, 200, 32, 18, Color.White, UiTextAlignment.Left, new Color(0, 0, 0, 0.6f));
+
+            // A ticker of tips scrolling through a clipping panel.
+            Sprite(canvas, "TickerBack", UiSprites.BarBack, 400, 640, 480, 44, Color.White, SpriteDrawMode.Sliced);
+            var window = new GameObject("TickerWindow", canvas.Transform);
+            window.Transform.Position = new Vector3(640 - Screen.UiWidth / 2, Screen.UiHeight / 2 - 662, 0);
+            var clip = window.AddComponent<UiPanel>();
+            clip.Depth = 1;
+            clip.Clipping = true;
+            clip.ClipSize = new Vector2(448, 44);
+            ticker = Label(window, "Ticker", "F11 full screen  ·  F12 screenshot  ·  click BOOST!  ·  pick up the coins  ·  Escape is back",
+                0, 642, 900, 40, 20, new Color(1f, 0.95f, 0.75f));
+            ticker.Alignment = UiTextAlignment.Left;
         }
 
         public void AddCoin()
@@ -558,6 +572,11 @@ public static class DemoScene
                 shownSpeed = kmh;
                 shownLap = lap;
             }
+
+            // The ticker runs right to left and wraps once it has left the window.
+            tickerX -= 70f * Time.DeltaTime;
+            if (tickerX < -ticker.TextSize.X - 240) tickerX = 240;
+            ticker.Transform.LocalPosition = new Vector3(tickerX, ticker.Transform.LocalPosition.Y, 0);
 
             if (Time.DeltaTime > 0) fps += (1f / Time.DeltaTime - fps) * 0.05f;
             var f = (int)MathF.Round(fps);
