@@ -399,6 +399,7 @@ public static class DemoScene
         private const float CruiseSpeed = 22f;
         private float distance;
         private float boostLeft;
+        private bool showDebug;
 
         public DemoTrack Track { get; set; } = null!;
         public ParticleEmitter? Dust { get; set; }
@@ -431,6 +432,14 @@ public static class DemoScene
             var dir = ahead - pos;
             if (dir.LengthSquared() > 1e-6f) Transform.Forward = Vector3.Normalize(dir);
             if (Dust != null) Dust.Rate = 12 + Speed * 1.2f;
+
+            // F3: the road's centre line in blue and the kart's heading in red, as debug lines.
+            if (Input.GetKeyDown(Key.F3)) showDebug = !showDebug;
+            if (!showDebug) return;
+            var pts = Track.Points;
+            for (var i = 0; i < pts.Count; i++)
+                DebugDraw.Line(pts[i] + Vector3.UnitY * 0.3f, pts[(i + 1) % pts.Count] + Vector3.UnitY * 0.3f, new Color(0.2f, 0.4f, 1f));
+            DebugDraw.Ray(Transform.Position + Vector3.UnitY, Transform.Forward * 10f, Color.Red);
         }
     }
 
@@ -530,7 +539,7 @@ public static class DemoScene
             clip.Depth = 1;
             clip.Clipping = true;
             clip.ClipSize = new Vector2(448, 44);
-            ticker = Label(window, "Ticker", "F11 full screen  ·  F12 screenshot  ·  click BOOST!  ·  pick up the coins  ·  Escape is back",
+            ticker = Label(window, "Ticker", "F11 full screen  ·  F12 screenshot  ·  F3 debug lines  ·  click BOOST!  ·  pick up the coins",
                 0, 642, 900, 40, 20, new Color(1f, 0.95f, 0.75f));
             ticker.Alignment = UiTextAlignment.Left;
         }
