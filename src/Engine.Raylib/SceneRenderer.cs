@@ -3,6 +3,7 @@ using Raylib_cs;
 using Rallyon.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using EBlend = Rallyon.Engine.Rendering.BlendMode;
+using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Raylib;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rallyon.Engine.UI;
+using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Rendering;
 
