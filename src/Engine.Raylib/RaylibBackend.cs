@@ -201,7 +201,8 @@ public sealed class RaylibBackend : IBackend
         RL.BeginDrawing();
         scene!.Draw(engine.Rendering, w, h);
         ui!.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
-        foreach (var layer in engine.Rendering.UiLayers) ui.Draw(engine.Rendering.Sprites, layer, w, h);
+        var layers = engine.Rendering.UiLayers;
+        for (var i = 0; i < layers.Count; i++) ui.Draw(engine.Rendering.Sprites, layers[i], w, h);
         if (captureTo != null)
         {
             Rlgl.DrawRenderBatchActive();

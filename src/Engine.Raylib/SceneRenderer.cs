@@ -44,7 +44,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawSky(world.Lighting, null, width, height);
             return;
         }
-        foreach (var cam in cameras) DrawCamera(world, cam, width, height);
+        // Indexed loops throughout: a foreach over the read-only lists would allocate an enumerator each frame.
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height);
     }
 
     private void DrawCamera(RenderSystem world, Rendering.Camera cam, int width, int height)
@@ -174,8 +175,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         var frustum = cam.Frustum;
-        foreach (var s in world.Shadows)
+        var shadows = world.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
         {
+            var s = shadows[i];
             if (!s.TryGetPlacement(out var g, out var radius, out var opacity)) continue;
             if (!frustum.Intersects(new Bounds(g, new Vector3(radius, 0.1f, radius)))) continue;
             Rlgl.Color4ub(255, 255, 255, Rendering.Color32.ToByte(opacity));
@@ -194,8 +197,10 @@ internal sealed class SceneRenderer : IDisposable
         alphaEmitters.Clear();
         additiveEmitters.Clear();
         var mask = cam.CullingMask;
-        foreach (var e in world.Emitters)
+        var all = world.Emitters;
+        for (var i = 0; i < all.Count; i++)
         {
+            var e = all[i];
             if (e.ParticleCount == 0 || (mask & (1 << e.GameObject.Layer)) == 0) continue;
             (e.Blend == EBlend.Additive ? additiveEmitters : alphaEmitters).Add(e);
         }
@@ -256,7 +261,8 @@ internal sealed class SceneRenderer : IDisposable
     private static void DrawLines(RenderSystem world, Rendering.Camera cam)
     {
         if (world.Lines.Count == 0) return;
-        foreach (var l in world.Lines) RL.DrawLine3D(l.From, l.To, l.Color.ToRl());
+        var lines = world.Lines;
+        for (var i = 0; i < lines.Count; i++) RL.DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRl());
     }
 
     public void Dispose() => shader.Dispose();
