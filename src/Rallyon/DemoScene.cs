@@ -232,22 +232,34 @@ public static class DemoScene
         b.Transform = Matrix4x4.CreateTranslation(0, 0.06f, 0);
         b.AddRibbon(path, DemoTrack.Width, closed: true);
 
-        // Kerbs: alternating red and white blocks along both edges; white dashes down the middle.
+        // Kerbs: alternating red and white blocks along both edges, sharing their ends (cut along the averaged
+        // direction at each point) so neighbours neither overlap on the inside of a bend nor gap on the outside;
+        // white dashes down the middle.
         var n = path.Count;
+        var right = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
-            var a = path[i];
-            var c = path[(i + 1) % n];
+            var along = path[(i + 1) % n] - path[(i - 1 + n) % n];
+            right[i] = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+        }
+        var half = DemoTrack.Width / 2;
+        var lift = new Vector3(0, 0.19f, 0);
+        b.Transform = Matrix4x4.Identity;
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
             b.SetColor(i % 2 == 0 ? new Color(0.9f, 0.15f, 0.15f) : Color.White);
-            b.Transform = Matrix4x4.CreateTranslation(0, 0.07f, 0);
-            var half = DemoTrack.Width / 2;
-            b.AddExtrusion([a, c], [new Vector2(-half - 1.2f, 0.12f), new Vector2(-half, 0.12f)], closed: false);
-            b.AddExtrusion([a, c], [new Vector2(half, 0.12f), new Vector2(half + 1.2f, 0.12f)], closed: false);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Vector3 Edge(int k, float offset) => path[k] + right[k] * (side * offset) + lift;
+                b.AddQuad(Edge(i, half), Edge(i, half + 1.2f), Edge(j, half + 1.2f), Edge(j, half), Vector3.UnitY);
+            }
             if (i % 4 == 0)
             {
                 b.SetColor(new Color(0.95f, 0.95f, 0.9f));
                 b.Transform = Matrix4x4.CreateTranslation(0, 0.08f, 0);
-                b.AddExtrusion([a, c], [new Vector2(-0.25f, 0), new Vector2(0.25f, 0)], closed: false);
+                b.AddExtrusion([path[i], path[j]], [new Vector2(-0.25f, 0), new Vector2(0.25f, 0)], closed: false);
+                b.Transform = Matrix4x4.Identity;
             }
         }
         return b.Build("Road");
