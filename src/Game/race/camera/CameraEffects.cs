@@ -22,7 +22,7 @@ public static class CameraEffects
     {
         var root = new GameObject("SpeedUpEffect", camera);
         root.Transform.LocalPosition = new Vector3(0, 0, LensDistance);
-        var lines = Layer(root, "Lines", speedLinesMesh ??= SpeedLinesMesh(), new Color(1, 1, 1, 0.55f), 0);
+        var lines = Layer(root, "Lines", speedLinesMesh ??= SpeedLinesMesh(), new Color(1, 1, 1, 0.45f), 0);
         lines.AddComponent<LensFlicker>().spin = true;
         root.SetActive(false);
         return root;
@@ -55,7 +55,8 @@ public static class CameraEffects
         return go;
     }
 
-    // Thin wedges pointing at the centre, from an ellipse round the middle of a 16:9 view out past its corners.
+    // Thin wedges pointing at the centre, from an ellipse round the middle of the view out past its corners
+    // (at the lens distance the view is about 2.05 x 1.15 units either side of its centre).
     private static Mesh SpeedLinesMesh()
     {
         var rng = new Random(11);
@@ -66,21 +67,22 @@ public static class CameraEffects
             float a = (i + (float)rng.NextDouble() * 0.6f) / count * MathF.Tau;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var across = new Vector2(-dir.Y, dir.X);
-            float inner = 1.25f + (float)rng.NextDouble() * 0.5f;
-            float width = 0.02f + (float)rng.NextDouble() * 0.04f;
+            float inner = 0.7f + (float)rng.NextDouble() * 0.3f;
+            float width = 0.012f + (float)rng.NextDouble() * 0.025f;
             var tip = Stretch(dir * inner);
-            var left = Stretch(dir * 4.2f + across * width);
-            var right = Stretch(dir * 4.2f - across * width);
+            var left = Stretch(dir * 2.4f + across * width);
+            var right = Stretch(dir * 2.4f - across * width);
             b.AddTriangle(tip, left, right, -Vector3.UnitZ);
         }
         return b.Build("SpeedLines");
     }
 
-    private static Vector3 Stretch(Vector2 p) => new(p.X * 1.75f, p.Y, 0);
+    // Wider than high, like the view (16:9).
+    private static Vector3 Stretch(Vector2 p) => new(p.X * 1.78f, p.Y, 0);
 
     private static Mesh FlashMesh() =>
-        new MeshBuilder().AddQuad(new Vector3(-4, -2.5f, 0), new Vector3(-4, 2.5f, 0), new Vector3(4, 2.5f, 0),
-            new Vector3(4, -2.5f, 0), -Vector3.UnitZ).Build("LightningFlash");
+        new MeshBuilder().AddQuad(new Vector3(-3, -2, 0), new Vector3(-3, 2, 0), new Vector3(3, 2, 0),
+            new Vector3(3, -2, 0), -Vector3.UnitZ).Build("LightningFlash");
 
     // A few jagged bolts from the top edge downwards.
     private static Mesh BoltsMesh()
@@ -89,11 +91,11 @@ public static class CameraEffects
         var b = new MeshBuilder();
         for (int bolt = 0; bolt < 3; bolt++)
         {
-            var p = new Vector2(-2.4f + bolt * 2.4f + (float)rng.NextDouble() * 0.8f, 1.9f);
+            var p = new Vector2(-1.4f + bolt * 1.3f + (float)rng.NextDouble() * 0.5f, 1.2f);
             for (int seg = 0; seg < 6; seg++)
             {
-                var next = p + new Vector2(((float)rng.NextDouble() - 0.5f) * 0.7f, -0.35f - (float)rng.NextDouble() * 0.2f);
-                const float w = 0.03f;
+                var next = p + new Vector2(((float)rng.NextDouble() - 0.5f) * 0.4f, -0.2f - (float)rng.NextDouble() * 0.12f);
+                const float w = 0.015f;
                 b.AddQuad(new Vector3(p.X - w, p.Y, 0), new Vector3(p.X + w, p.Y, 0), new Vector3(next.X + w, next.Y, 0),
                     new Vector3(next.X - w, next.Y, 0), -Vector3.UnitZ);
                 p = next;
