@@ -68,6 +68,33 @@ public class WindowSmokeTests : IDisposable
         Assert.False(ground.B > ground.R + 30 && ground.B > ground.G, $"ground pixel {ground}");
     }
 
+    [DisplayFact]
+    public void Level1RaceShowsSkyRoadAndKarts()
+    {
+        // 700 frames at 60 fps: the intro orbit and the countdown, then a few seconds of racing.
+        var shot = Path.Combine(dir, "race.png");
+        var (code, output) = RunGame("--race", "1", "--screenshot", shot, "--frames", "700", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.DoesNotContain("[error]", output);
+        var img = PngImage.Load(shot);
+
+        int sky = 0, road = 0, kart = 0, samples = 0;
+        for (var y = 0; y < img.Height; y += 4)
+            for (var x = 0; x < img.Width; x += 4)
+            {
+                var (r, g, b, _) = img[x, y];
+                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+                samples++;
+                if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
+                if (y > img.Height / 2 && max - min < 25 && max is > 60 and < 190) road++; // grey tarmac
+                if (y > img.Height / 2 && x > img.Width / 4 && x < img.Width * 3 / 4 && max - min > 90 && g < max) kart++; // bright paint, not grass
+            }
+        Assert.True(sky > samples / 20, $"sky samples {sky} of {samples}");
+        Assert.True(road > samples / 20, $"road samples {road} of {samples}");
+        Assert.True(kart > 40, $"kart samples {kart}: no kart in the lower middle of the picture");
+    }
+
     [Fact]
     public void HeadlessRunNeedsNoDisplayAndNeverLoadsRaylib()
     {
