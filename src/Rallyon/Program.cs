@@ -59,12 +59,10 @@ public static class Program
         backend.Open(loop);
 
         Startup.RegisterAll();
-        if (o.RaceLevel != null || o.RaceEndless)
-        {
-            if (o.Headless) return RaceHeadless(loop, o);
-            Startup.PrepareRace(o.RaceLevel ?? 1, o.RaceEndless);
-        }
-        var scene = o.Scene ?? (o.RaceLevel != null || o.RaceEndless ? Startup.RaceScene : Startup.DefaultScene);
+        if ((o.RaceLevel != null || o.RaceEndless) && o.Headless) return RaceHeadless(loop, o);
+        // Until the menus exist the game starts in a race: level 1 unless --race chose another.
+        var scene = o.Scene ?? Startup.RaceScene;
+        if (scene == Startup.RaceScene) Startup.PrepareRace(o.RaceLevel ?? 1, o.RaceEndless);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"rallyon: unknown scene \"{scene}\"; known: {string.Join(", ", loop.Scenes.Names)}");

@@ -6,8 +6,6 @@ namespace Rallyon.App;
 /// <summary>Registers the scenes and templates the executable can enter.</summary>
 public static class Startup
 {
-    public static string DefaultScene => DemoScene.Name;
-
     public static string RaceScene => Rallyon.Game.Race.RaceScene.Name;
 
     public static void RegisterAll()

@@ -41,7 +41,7 @@ public class WindowSmokeTests : IDisposable
     public void DemoRendersAndTheScreenshotShowsSkyGroundAndTheUiPanel()
     {
         var shot = Path.Combine(dir, "shot.png");
-        var (code, output) = RunGame("--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = RunGame("--scene", "Demo", "--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot written to", output);
@@ -114,7 +114,7 @@ public class WindowSmokeTests : IDisposable
     public void WindowClosesCleanlyAndRunsTheQuitHooks()
     {
         var data = Path.Combine(dir, "data");
-        var (code, output) = RunGame("--frames", "5", "--data-dir", data);
+        var (code, output) = RunGame("--scene", "Demo", "--frames", "5", "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Demo: application quit", output);
         Assert.True(File.Exists(Path.Combine(data, "rallyon.log")), "the log went to the data folder");
