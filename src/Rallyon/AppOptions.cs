@@ -6,6 +6,9 @@ namespace Rallyon.App;
 /// <summary>The command line of the game, parsed and validated.</summary>
 public sealed class AppOptions
 {
+    /// <summary>The campaign's last level.</summary>
+    public const int MaxLevel = 40;
+
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public int? Seed { get; init; }
@@ -19,6 +22,10 @@ public sealed class AppOptions
     public bool LowQuality { get; init; }
     public bool Msaa { get; init; }
     public bool CheckData { get; init; }
+
+    /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
+    public int? RaceLevel { get; init; }
+    public bool RaceEndless { get; init; }
 
     /// <summary>Range check on the raw token; a token that is no number is reported by the parser itself.</summary>
     private static void InRange(Option<int> option, int min, int max) =>
@@ -44,6 +51,14 @@ public sealed class AppOptions
         var fps = new Option<int>("--fps") { Description = "Target frame rate.", DefaultValueFactory = _ => 60, HelpName = "N" };
         var lowQuality = new Option<bool>("--low-quality") { Description = "Report low device quality: fewer effects and no box animations." };
         var msaa = new Option<bool>("--msaa") { Description = "Turn on 4x anti-aliasing (slow on software renderers)." };
+        var race = new Option<string?>("--race") { Description = "Go straight into a race: a level number (1-40) or \"endless\". With --headless the race is played by the autopilot and its result printed.", HelpName = "LEVEL" };
+        race.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0) return;
+            var v = r.Tokens[^1].Value;
+            if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
+                r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not \"{v}\".");
+        });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         InRange(frames, 0, int.MaxValue);
@@ -57,7 +72,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData,
+            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
         };
 
         var result = root.Parse(args);
@@ -92,6 +107,8 @@ public sealed class AppOptions
             LowQuality = result.GetValue(lowQuality),
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
+            RaceEndless = result.GetValue(race) == "endless",
+            RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };
     }
 }

@@ -31,6 +31,20 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>Plays the race with the autopilot and prints its result line; 0 when the race reached a decision.</summary>
+    private static int RaceHeadless(EngineLoop loop, AppOptions o)
+    {
+        var outcome = Rallyon.Game.Race.HeadlessRace.RunIn(loop, new Rallyon.Game.Race.RaceSetup
+        {
+            Level = o.RaceLevel ?? 1,
+            Endless = o.RaceEndless,
+            Seed = o.Seed ?? 1,
+        });
+        Console.Out.WriteLine(outcome.ToLine());
+        loop.Shutdown();
+        return outcome.Decided ? 0 : 1;
+    }
+
     private static int Run(AppOptions o)
     {
         using var backend = BackendFactory.Create(o);
@@ -45,7 +59,12 @@ public static class Program
         backend.Open(loop);
 
         Startup.RegisterAll();
-        var scene = o.Scene ?? Startup.DefaultScene;
+        if (o.RaceLevel != null || o.RaceEndless)
+        {
+            if (o.Headless) return RaceHeadless(loop, o);
+            Startup.PrepareRace(o.RaceLevel ?? 1, o.RaceEndless);
+        }
+        var scene = o.Scene ?? (o.RaceLevel != null || o.RaceEndless ? Startup.RaceScene : Startup.DefaultScene);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"rallyon: unknown scene \"{scene}\"; known: {string.Join(", ", loop.Scenes.Names)}");

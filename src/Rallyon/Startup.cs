@@ -1,3 +1,6 @@
+using Rallyon.Game.Profile;
+using Rallyon.Game.Race;
+
 namespace Rallyon.App;
 
 /// <summary>Registers the scenes and templates the executable can enter.</summary>
@@ -5,8 +8,19 @@ internal static class Startup
 {
     public static string DefaultScene => DemoScene.Name;
 
+    public static string RaceScene => Rallyon.Game.Race.RaceScene.Name;
+
     public static void RegisterAll()
     {
         DemoScene.Register();
+        Rallyon.Game.Race.RaceScene.Register();
+    }
+
+    /// <summary>Chooses the race the race scene builds (the menus do this once they exist).</summary>
+    public static void PrepareRace(int level, bool endless)
+    {
+        var profile = PlayerData.Instance;
+        profile.SetGameMode(endless ? nameof(GameMode.WuJin) : nameof(GameMode.Level));
+        if (!endless) profile.SetSelectedLevel(level);
     }
 }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rallyon.Engine;
+using Rallyon.Game.Race;
+
+namespace Rallyon.Race.Benchmarks;
+
+/// <summary>
+/// Headless race figures. Without arguments: a three-lap race of five cars, printing simulated race seconds per
+/// wall-clock second and bytes allocated per physics step while racing. With "--soak N [--seed S]": N races of random
+/// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
+/// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
+/// </summary>
+public static class Program
+{
+    /// <summary>Rank, three laps, four opponents for driver kind 1.</summary>
+    private const int BenchLevel = 27;
+
+    public static int Main(string[] args)
+    {
+        Log.ConsoleLevel = LogLevel.Warning;
+        int soak = IntArg(args, "--soak", 0);
+        return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    private static int Bench()
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 3, LogToFile = false });
+        var setup = new RaceSetup { Level = BenchLevel, ModelId = 101, Seed = 3 };
+        HeadlessRace.RunIn(loop, setup); // warm-up: JIT, tables, templates
+
+        float gameStart = loop.Clock.FrameTime;
+        long startBytes = 0, lastBytes = 0, startSteps = -1, lastSteps = 0;
+        double startWall = 0, lastWall = 0;
+        var wall = Stopwatch.StartNew();
+        var outcome = HeadlessRace.RunIn(loop, setup, l =>
+        {
+            var data = GameData.Instance;
+            var cars = CarManager.Instance;
+            if (data == null || cars == null || data.IsPause || cars.playerCarMove == null) return;
+            // Steady state: racing, from one second after the start until shortly before the finish line.
+            if (cars.playerUseTime < 1 || cars.playerCarMove.moveLen > cars.totalPathLen - 200) return;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (startSteps < 0)
+            {
+                startSteps = l.Clock.FixedStepCount;
+                startBytes = bytes;
+                startWall = wall.Elapsed.TotalSeconds;
+                return;
+            }
+            lastSteps = l.Clock.FixedStepCount;
+            lastBytes = bytes;
+            lastWall = wall.Elapsed.TotalSeconds;
+        });
+        wall.Stop();
+
+        long steps = lastSteps - startSteps;
+        double gameSeconds = loop.Clock.FrameTime - gameStart;
+        Console.WriteLine(outcome.ToLine());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "whole race (scene load to result): {0:F1} s of game time in {1:F3} s: {2:F0}x real time",
+            gameSeconds, wall.Elapsed.TotalSeconds, gameSeconds / wall.Elapsed.TotalSeconds));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "racing: {0} physics steps ({1:F1} race seconds) in {2:F3} s: {3:F0}x real time",
+            steps, steps * loop.Clock.FixedDeltaTime, lastWall - startWall, steps * loop.Clock.FixedDeltaTime / (lastWall - startWall)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bytes allocated per physics step while racing: {0:F2}", steps > 0 ? (double)(lastBytes - startBytes) / steps : double.NaN));
+        return 0;
+    }
+
+    private static int Soak(int races, int seed)
+    {
+        var rng = new Random(seed);
+        int failures = 0;
+        long memoryAfterTenth = 0;
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = seed, LogToFile = false });
+        var wall = Stopwatch.StartNew();
+        for (int i = 1; i <= races; i++)
+        {
+            bool endless = rng.Next(8) == 0;
+            int kind = rng.Next(1, 6);
+            // An endless race ends when a lap takes longer than its budget. Driving flawlessly with nothing on the
+            // track, drivers from level 2 up lap faster than the budget floor of some roads and never stop, so
+            // endless runs use level-1 drivers.
+            int level = endless ? 1 : rng.Next(1, 6);
+            var setup = new RaceSetup
+            {
+                Endless = endless,
+                Level = rng.Next(1, 41),
+                ModelId = kind * 100 + level,
+                Seed = rng.Next(),
+                RandomSteering = true,
+                Revives = rng.Next(3),
+            };
+            using var log = Log.Capture();
+            var outcome = HeadlessRace.RunIn(loop, setup);
+            int errors = log.Count(LogLevel.Error);
+            if (!outcome.Decided || errors > 0)
+            {
+                failures++;
+                Console.WriteLine($"race {i} FAILED ({errors} errors): {outcome.ToLine()}");
+                foreach (var e in log.Entries.Where(e => e.Level == LogLevel.Error).Take(3)) Console.WriteLine("  " + e.Message);
+            }
+            if (i == Math.Min(10, races)) memoryAfterTenth = SettledMemory();
+        }
+        long memoryAfterLast = SettledMemory();
+        double growth = (memoryAfterLast - memoryAfterTenth) / (double)Math.Max(1, memoryAfterTenth);
+        bool memoryOk = growth < 0.05 || memoryAfterLast - memoryAfterTenth < 256_000;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "soak: {0} races in {1:F1} s, {2} failed; memory after race 10: {3:F1} MB, after the last: {4:F1} MB ({5:+0.0;-0.0}%)",
+            races, wall.Elapsed.TotalSeconds, failures, memoryAfterTenth / 1e6, memoryAfterLast / 1e6, growth * 100));
+        if (!memoryOk) Console.WriteLine("soak: memory grew beyond the margin");
+        return failures == 0 && memoryOk ? 0 : 1;
+    }
+
+    private static long SettledMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+}

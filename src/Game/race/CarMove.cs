@@ -1,0 +1,574 @@
+using System.Collections;
+using System.Numerics;
+using Rallyon.Engine;
+using Rallyon.Engine.Physics;
+using Rallyon.Engine.Rendering;
+using Rallyon.Game.Animation;
+using Rallyon.Game.Audio;
+using Rallyon.Game.Props;
+using Rallyon.Game.Tables;
+
+namespace Rallyon.Game.Race;
+
+/// <summary>
+/// The motion of every car. A car is not driven by physics: it has a distance along the road (<see cref="moveLen"/>)
+/// and a lateral offset (<see cref="xOffset"/>); each physics step it advances by its speed, asks the road for its
+/// position and turns its body towards a point 25 units ahead. Lateral motion is a separate smoothed move towards a
+/// target offset (steering, lane changes and push-backs all use it). Hits stop the car for a timed reaction.
+/// </summary>
+public class CarMove : Behaviour
+{
+    public enum CarType
+    {
+        PlayerCar = 0,
+        OpponentCar = 1,
+        NormalCar = 2,
+    }
+
+    /// <summary>Rate at which the body turns back onto the travel direction.</summary>
+    public const float rotateTimeScale = 8f;
+
+    public const string ItemCarTag = "ItemCar";
+
+    public int carId;
+    public bool isPlayer;
+    public bool isDebug;
+    public bool applyStartPos;
+    public Transform? carTransform;
+    public float startPosLen;
+    public float xOffset;
+    public CarType carType = CarType.NormalCar;
+    public float explodeSpeed = 10;
+    public PropControl? propCon;
+    public CarParticleControl? carParticleCon;
+    public AnimatorManager? animManager;
+    public MechaAnimatorManager? mechaAnimManager;
+    public float speed = 1;
+    public float acceleration = 0.1f;
+    public float maxSpeed = 30;
+    public float origMaxSpeed = 30;
+    public bool isFinish;
+    public float runningTime;
+    public float moveLen;
+    public bool isTurnLeft;
+    public bool isTurnRight;
+    public float yMaxRotate;
+    public bool isRunning;
+    public int circleCount;
+    public float minXOffset = -18;
+    public float maxXOffset = 18;
+    public RoadPathManager? roadPath;
+    public Transform? selfTrans;
+    public List<Vector3>? pointList;
+    public List<Vector3>? origPointList;
+    public Vector3 prePos;
+    public Rigidbody? rigidBody;
+    public bool isLefting;
+    public bool isRighting;
+    public float leftRightChange = 0.6f;
+    public float changeAngle;
+    public float maxChangeAngle = 40;
+    public Vector3 forwarCenterPos;
+    public Vector3 curCenterPos;
+    public Vector3 preCenterPos;
+    public float turnSpeed = 20;
+    public float turnSpeedAcc = 3;
+    public float turnSpeedMin = 30;
+    public float turnSpeedMax = 100;
+    public Vector3 curCenterMoveDir;
+    public Vector3 carMoveDir = new(0, 0, 1);
+    public Quaternion curMoveQua = Quaternion.Identity;
+    public CarMove? otherCar;
+    public bool isChangeXOffset;
+    public float targetOffset;
+    public float targetOffsetEnd;
+    public float changeSpeed;
+    public float changeSpeedAcc = 1;
+    public float maxChangeSpeed = 25;
+    public float minChangeSpeed = 5;
+    public float explodeChangeSpeed = 35;
+    public bool isLockChange;
+    public bool isChangeSpeedUp;
+    public float maxChangeSpeedUp = 10;
+    public float maxChangeSpeedDown = 25;
+    public Vector3 origPos;
+    public Vector3 origVec;
+    public bool isCarExplode;
+    public bool isSliping;
+    public bool isLighting;
+    public float vertigoTime;
+
+    private Routine? explodeRoutine;
+    private Routine? slipRoutine;
+    private Routine? vertigoRoutine;
+    private Routine? blowAwayRoutine;
+    private bool isDriftShown;
+
+    private static bool Paused => GameData.Instance?.IsPause ?? true;
+
+    /// <summary>Top speed and acceleration from the driver table; the player's car and the others read different columns.</summary>
+    public void SetDataById(int id)
+    {
+        carId = id;
+        var models = ModelData.Instance;
+        if (isPlayer)
+        {
+            maxSpeed = origMaxSpeed = models.GetRunSpeed(id);
+            acceleration = models.GetAcceleration(id);
+        }
+        else
+        {
+            maxSpeed = origMaxSpeed = models.GetOppRunSpeed(id);
+            acceleration = models.GetOppAcceleration(id);
+        }
+    }
+
+    /// <summary>Puts the car on the road at its start distance and enables motion.</summary>
+    public void StartRun()
+    {
+        propCon = GetComponent<PropControl>();
+        carParticleCon = GetComponent<CarParticleControl>();
+        rigidBody = GetComponent<Rigidbody>();
+        var box = GetComponent<Collider>();
+        if (box != null) box.IsTrigger = true;
+        roadPath = RoadPathManager.Instance;
+        origPointList = roadPath?.origPointList;
+        pointList = roadPath?.smoothPointList;
+        isRunning = true;
+        moveLen = startPosLen;
+        circleCount = 1;
+        selfTrans = Transform;
+        SettleBody();
+        PlaceAtStart();
+    }
+
+    private void PlaceAtStart()
+    {
+        var road = roadPath ?? RoadPathManager.Instance;
+        if (road == null) return;
+        var position = road.GetPointByLen(startPosLen, xOffset);
+        var lookAt = road.GetPointByLen(startPosLen + 2, xOffset);
+        Transform.Position = position;
+        Transform.LookAt(lookAt);
+        prePos = position;
+        preCenterPos = position;
+        curCenterPos = lookAt;
+        curCenterMoveDir = curCenterPos - preCenterPos;
+    }
+
+    protected override void Update()
+    {
+        if (!applyStartPos) return;
+        applyStartPos = false;
+        PlaceAtStart();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Paused) return;
+        float totalPathLen = CarManager.Instance?.totalPathLen ?? 0;
+        if (moveLen >= totalPathLen) isFinish = true;
+        else if (!isFinish) runningTime += Time.FixedDeltaTime;
+        if (!isRunning) return;
+
+        // Right is checked first.
+        if (isTurnRight && xOffset > minXOffset + 0.5f)
+        {
+            ChangeOffsetTo(xOffset - leftRightChange, false);
+            if (yMaxRotate < 45) yMaxRotate += 5;
+        }
+        else if (isTurnLeft && xOffset < maxXOffset - 0.5f)
+        {
+            ChangeOffsetTo(xOffset + leftRightChange, false);
+            if (yMaxRotate > -45) yMaxRotate -= 5;
+        }
+        else if (!isTurnLeft && !isTurnRight)
+        {
+            yMaxRotate = MathEx.MoveTowards(yMaxRotate, 0, 3);
+        }
+
+        // Per physics step, not per second; braking is three times as fast as accelerating.
+        if (speed > maxSpeed) speed = MathF.Max(speed - 3 * acceleration, maxSpeed);
+        else speed = MathF.Min(speed + acceleration, maxSpeed);
+
+        MoveToNextPoint();
+        UpdateOffsetChange();
+    }
+
+    private void MoveToNextPoint()
+    {
+        var road = roadPath;
+        if (road == null) return;
+        float dt = Time.FixedDeltaTime;
+        moveLen += speed * dt;
+        var position = road.GetPointByLen(moveLen, xOffset);
+        Transform.Position = position;
+        forwarCenterPos = road.GetPointByLen(moveLen + 25, 0);
+        curCenterPos = road.GetPointByLen(moveLen, 0);
+        curCenterMoveDir = forwarCenterPos - curCenterPos;
+        var ahead = road.GetPointByLen(moveLen + 25, xOffset) - prePos;
+        if (ahead.LengthSquared() > 1e-12f) carMoveDir = Vector3.Normalize(ahead);
+        prePos = position;
+
+        if (isChangeXOffset && isChangeSpeedUp)
+        {
+            changeAngle += (isLefting ? -1 : 1) * turnSpeed * dt;
+            changeAngle = Math.Clamp(changeAngle, -maxChangeAngle, maxChangeAngle);
+            turnSpeed = MathF.Min(turnSpeed + turnSpeedAcc, turnSpeedMax);
+            curMoveQua = YawedLook(carMoveDir, changeAngle);
+            Transform.Rotation = curMoveQua;
+            ShowDriftEffect();
+        }
+        else if (MathF.Abs(changeAngle) <= turnSpeed * dt)
+        {
+            changeAngle = 0;
+            turnSpeed = turnSpeedMin;
+            var forward = Vector3.Lerp(Transform.Forward, carMoveDir, MathEx.Clamp01(dt * rotateTimeScale));
+            if (forward.LengthSquared() > 1e-12f) Transform.Forward = forward;
+            HideDriftEffect();
+        }
+        else
+        {
+            changeAngle += changeAngle > 0 ? -turnSpeed * dt : turnSpeed * dt;
+            changeAngle = Math.Clamp(changeAngle, -maxChangeAngle, maxChangeAngle);
+            curMoveQua = YawedLook(carMoveDir, changeAngle);
+            Transform.Rotation = curMoveQua;
+            HideDriftEffect();
+        }
+
+        if (moveLen > circleCount * road.pathLen) circleCount += 1;
+        if (isDebug && DevelopmentDrawing.Enabled) DebugDraw.Ray(Transform.Position, Transform.Forward * 10, Color.Red);
+    }
+
+    private static Quaternion YawedLook(Vector3 direction, float yawDegrees) =>
+        MathEx.AngleAxis(yawDegrees, Vector3.UnitY) * MathEx.LookRotation(direction);
+
+    /// <summary>Requests a lateral move; ignored while a locked move runs. Targets are clamped to the lateral range.</summary>
+    public void ChangeOffsetTo(float target, bool isLock)
+    {
+        if (isLockChange) return;
+        isChangeXOffset = true;
+        targetOffset = Math.Clamp(target, minXOffset, maxXOffset);
+        // The overshoot is added to the unclamped target.
+        targetOffsetEnd = Math.Clamp(target + (xOffset < target ? 0.04f : -0.04f), minXOffset, maxXOffset);
+        isLockChange = isLock;
+        isChangeSpeedUp = true;
+    }
+
+    private void UpdateOffsetChange()
+    {
+        if (!isChangeXOffset) return;
+        float dt = Time.FixedDeltaTime;
+        maxChangeSpeed = speed >= 45 ? maxChangeSpeedUp : maxChangeSpeedDown;
+        if (isChangeSpeedUp)
+        {
+            if (MathF.Abs(targetOffset - xOffset) <= changeSpeed * dt) isChangeSpeedUp = false;
+        }
+        else if (MathF.Abs(targetOffsetEnd - xOffset) <= changeSpeed * dt)
+        {
+            isChangeXOffset = false;
+            isLockChange = false;
+            isLefting = false;
+            isRighting = false;
+            changeSpeed = 0;
+            return;
+        }
+
+        if (isLockChange) changeSpeed = explodeChangeSpeed;
+        else if (isChangeSpeedUp) changeSpeed = MathF.Min(changeSpeed + changeSpeedAcc, maxChangeSpeed);
+        else changeSpeed = MathF.Max(changeSpeed - changeSpeedAcc, minChangeSpeed);
+
+        if (xOffset < targetOffsetEnd)
+        {
+            xOffset += changeSpeed * dt;
+            isLefting = true;
+            isRighting = false;
+        }
+        else
+        {
+            xOffset -= changeSpeed * dt;
+            isLefting = false;
+            isRighting = true;
+        }
+    }
+
+    /// <summary>Top speed from the active prop effects; also shows the speed lines for the player's car.</summary>
+    public float SetMaxSpeed()
+    {
+        var p = propCon;
+        if (p != null && p.isSpeedUp) maxSpeed = origMaxSpeed * 2.5f;
+        else if (p != null && (p.isShapeShift || p.isSpeedAdd)) maxSpeed = origMaxSpeed * 1.5f;
+        else if (p != null && p.isMushroom) maxSpeed = origMaxSpeed * 1.5f;
+        else maxSpeed = origMaxSpeed;
+        if (isPlayer) SetSpeedLines(maxSpeed > origMaxSpeed);
+        return maxSpeed;
+    }
+
+    public bool IsInvincible()
+    {
+        var p = propCon;
+        return p != null && (p.isShapeShift || p.isMushroom || p.isSpeedUp || p.isShield);
+    }
+
+    // ---- car-to-car contact ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(ItemCarTag)) return;
+        var car = other.GetComponent<CarMove>() ?? other.GetComponentInParent<CarMove>();
+        if (car == null || car == this) return;
+        OnCarContact(car);
+    }
+
+    /// <summary>This car touched <paramref name="car"/>; both cars handle the same contact, each from its side.</summary>
+    public void OnCarContact(CarMove car)
+    {
+        if (!isRunning) return;
+        otherCar = car;
+        float d = car.moveLen - moveLen;
+        if (d > 1)
+        {
+            // This car runs into the back of the other one.
+            bool rammedTraffic = false;
+            if (car.carType == CarType.NormalCar && IsInvincible())
+            {
+                car.ExplodeCar();
+                rammedTraffic = true;
+            }
+            else if (car.carType == CarType.NormalCar && MathF.Abs(speed - maxSpeed) < 0.1f)
+            {
+                car.ExplodeCar();
+                speed *= 0.8f;
+                rammedTraffic = true;
+            }
+            else
+            {
+                car.speed += 20;
+                if (!IsInvincible()) speed = 0.6f * car.speed;
+                ChangeOffsetTo(xOffset < car.xOffset ? xOffset - 2 : xOffset + 2, true);
+                if (isPlayer && GameData.Instance != null) GameData.Instance.crashCount += 1;
+                if (isPlayer || car.isPlayer) AudioManger.Instance.PlaySound(AudioManger.SoundName.CarCrash);
+            }
+            if (rammedTraffic && isPlayer)
+            {
+                AudioManger.Instance.PlaySound(AudioManger.SoundName.CarCrashFly);
+                if (GameData.Instance != null) GameData.Instance.crashCarCount += 1;
+                car.GetComponent<NormalCarItem>()?.AddCoinByID();
+            }
+            PlaySpark(Transform.Position + Transform.Forward * 3 + Transform.Up);
+            return;
+        }
+
+        // Side contact, or the other car is behind: step aside. Equal offsets do nothing at all.
+        float step = car.IsInvincible() ? 3.3f : 2f;
+        if (xOffset < car.xOffset)
+        {
+            ChangeOffsetTo(xOffset - step, true);
+            PlaySpark(Transform.Position - Transform.Right * 1.8f + Transform.Up);
+        }
+        else if (xOffset > car.xOffset)
+        {
+            ChangeOffsetTo(xOffset + step, true);
+            PlaySpark(Transform.Position + Transform.Right * 1.8f + Transform.Up);
+        }
+    }
+
+    private void PlaySpark(Vector3 position) =>
+        SceneParticleController.Instance?.PlayParticle("explosion", position, Transform);
+
+    // ---- hit reactions ----
+
+    /// <summary>Flip: the car stops, rises, rolls for 0.4 s and lands where it was.</summary>
+    public void CarExplode()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        speed = 0;
+        origPos = Transform.Position;
+        origVec = Transform.Forward;
+        isCarExplode = true;
+        isRunning = false;
+        StopRoutine(explodeRoutine);
+        explodeRoutine = StartRoutine(ExplodeRoutine());
+        HideWheelEffects();
+        if (isPlayer) CarCameraFollow.Instance?.ActiveShake(0.5f, 1);
+    }
+
+    private IEnumerator ExplodeRoutine()
+    {
+        Transform.Position += Vector3.UnitY * (isPlayer ? 5 : 8);
+        float elapsed = 0;
+        while (elapsed < 0.4f)
+        {
+            // Tuned per frame at 30 fps.
+            Transform.Rotate(Transform.Right, 15f * Time.FramesAt30, Space.World);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        Transform.Position = origPos;
+        Transform.Forward = origVec;
+        isRunning = true;
+        isCarExplode = false;
+    }
+
+    /// <summary>Spin on a banana: the driver model turns for 0.2 s.</summary>
+    public void CarSlip()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        isSliping = true;
+        speed = 0;
+        isRunning = false;
+        StopRoutine(slipRoutine);
+        slipRoutine = StartRoutine(SlipRoutine());
+        HideWheelEffects();
+    }
+
+    private IEnumerator SlipRoutine()
+    {
+        float slipTime = 0.2f;
+        var model = propCon?.carTrans ?? carTransform;
+        while (slipTime > 0)
+        {
+            model?.Rotate(Vector3.UnitY, 30f * Time.FramesAt30, Space.World);
+            slipTime -= Time.DeltaTime;
+            yield return null;
+        }
+        if (model != null) model.LocalEulerAngles = Vector3.Zero;
+        isRunning = true;
+        isSliping = false;
+    }
+
+    /// <summary>Lightning: the flash for 2 s, then a stun of <paramref name="skillTime"/> seconds.</summary>
+    public void CarLighting(float skillTime)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        carParticleCon?.PlayParticle(CarParticleType.Lighting, true, 2f);
+        CarVertigo(skillTime);
+    }
+
+    /// <summary>Stun for <paramref name="skillTime"/> seconds.</summary>
+    public void CarVertigo(float skillTime)
+    {
+        if (isPlayer) AudioManger.Instance.PlaySound(AudioManger.SoundName.Stun);
+        vertigoTime = skillTime;
+        speed = 0;
+        isRunning = false;
+        isLighting = true;
+        carParticleCon?.PlayParticle(CarParticleType.Vertigo, true, 1.5f);
+        if (!GameObject.ActiveInHierarchy) return; // routines do not run on a switched-off car
+        StopRoutine(vertigoRoutine);
+        vertigoRoutine = StartRoutine(VertigoRoutine());
+    }
+
+    private IEnumerator VertigoRoutine()
+    {
+        while (true)
+        {
+            if (vertigoTime <= 0)
+            {
+                isRunning = true;
+                isLighting = false;
+                yield break;
+            }
+            vertigoTime -= Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>A traffic car blown off the road: thrown by the physics for 2 s (or until it leaves the height band), then switched off.</summary>
+    public void ExplodeCar()
+    {
+        isRunning = false;
+        if (rigidBody != null)
+        {
+            rigidBody.UseGravity = true;
+            rigidBody.Mass = 100;
+            rigidBody.IsKinematic = false;
+            rigidBody.AddExplosionForce(30, Transform.Position + Transform.Forward, 2, 3, ForceMode.VelocityChange);
+            rigidBody.AddForce(Transform.Forward * 70, ForceMode.VelocityChange);
+        }
+        if (!GameObject.ActiveInHierarchy) return;
+        StopRoutine(blowAwayRoutine);
+        blowAwayRoutine = StartRoutine(BlowAwayRoutine(Transform.Position.Y));
+    }
+
+    private IEnumerator BlowAwayRoutine(float startHeight)
+    {
+        float elapsed = 0;
+        while (elapsed < 2f)
+        {
+            float y = Transform.Position.Y;
+            if (y < startHeight || y > startHeight + 40)
+            {
+                EndBlowAway();
+                yield break;
+            }
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        EndBlowAway();
+    }
+
+    private void EndBlowAway()
+    {
+        SettleBody();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Kinematic, no gravity: driving moves the car, not the physics.</summary>
+    private void SettleBody()
+    {
+        if (rigidBody == null) return;
+        rigidBody.IsKinematic = true;
+        rigidBody.UseGravity = false;
+    }
+
+    // ---- drift effects (player's car only) ----
+
+    private void ShowDriftEffect()
+    {
+        if (!isPlayer) return;
+        var particles = carParticleCon;
+        if (MathF.Abs(changeAngle) > 15 && !isCarExplode && !isSliping && particles != null)
+        {
+            particles.ShowSpark();
+            foreach (var spark in particles.sparkList) spark.Forward = curCenterMoveDir;
+        }
+        if (MathF.Abs(changeAngle) > maxChangeAngle - 10)
+        {
+            if (particles != null)
+            {
+                particles.ShowTrace();
+                foreach (var trace in particles.traceList) trace.Forward = -curCenterMoveDir;
+            }
+            if (propCon == null || !propCon.isShapeShift)
+            {
+                if (!isDriftShown) AudioManger.Instance.PlaySound(AudioManger.SoundName.Drifting);
+                SetSpeedLines(true);
+            }
+            isDriftShown = true;
+        }
+    }
+
+    private void HideDriftEffect()
+    {
+        bool sparksShown = carParticleCon?.isShowSpark ?? false;
+        if (!isPlayer || (!isDriftShown && !sparksShown)) return;
+        carParticleCon?.HideSpark();
+        carParticleCon?.HideTrace();
+        if (isDriftShown) AudioManger.Instance.StopSound(AudioManger.SoundName.Drifting);
+        isDriftShown = false;
+        if (propCon == null || !(propCon.isSpeedAdd || propCon.isSpeedUp)) SetSpeedLines(false);
+    }
+
+    private void HideWheelEffects()
+    {
+        carParticleCon?.HideSpark();
+        carParticleCon?.HideTrace();
+    }
+
+    private static void SetSpeedLines(bool show)
+    {
+        var lines = CarCameraFollow.Instance?.SpeedUpEffectGO;
+        if (lines != null && lines.ActiveSelf != show) lines.SetActive(show);
+    }
+}

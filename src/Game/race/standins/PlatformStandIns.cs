@@ -1,0 +1,35 @@
+using Rallyon.Engine;
+
+namespace Rallyon.Game.Race;
+
+// Stand-ins for the statistics hook and the host's level log: they only write the log. They belong to the platform
+// layer; until it exists they sit with the race.
+
+public static class CollectInfoEvent
+{
+    public enum EventType
+    {
+        Dead = 17,
+        Loading = 37,
+    }
+
+    public static void StartLevel(int level) => Log.Info("Start the level：" + level);
+
+    public static void SendEvent(EventType type, params string[] values) => Log.Info("Disable SendEvent");
+}
+
+public sealed class AndroidPackage
+{
+    public enum LogLevelType
+    {
+        start_level = 1,
+        win_level = 2,
+        lose_level = 3,
+    }
+
+    private static AndroidPackage? current;
+
+    public static AndroidPackage instance => current ??= new AndroidPackage();
+
+    public void LogLevel(LogLevelType type, int level) => Log.Info("Level log " + type + " " + level);
+}
