@@ -1,46 +1,48 @@
 using System.Numerics;
 using Rallyon.Engine;
+using Rallyon.Engine.Rendering;
 using Rallyon.Game.Content;
 
 namespace Rallyon.Game.Tests.Content;
 
-/// <summary>A headless engine with the race content registered and the road spline supplied.</summary>
+/// <summary>A headless engine with the race content registered.</summary>
 internal sealed class ContentRun : IDisposable
 {
     public ContentRun()
     {
-        Engine = EngineLoop.CreateHeadless();
-        RoadCentreLines.Smooth = CatmullRom;
+        Engine = EngineLoop.CreateHeadless(new EngineOptions { LogToFile = false });
         RaceContent.RegisterAll();
     }
 
     public EngineLoop Engine { get; }
 
-    public void Dispose()
-    {
-        RoadCentreLines.Live = null;
-        Engine.Dispose();
-    }
+    public void Dispose() => Engine.Dispose();
 
-    /// <summary>The uniform Catmull-Rom curve of the road rules, 100 samples per point, for feeding the builders here.</summary>
-    public static IReadOnlyList<Vector3> CatmullRom(IReadOnlyList<Vector3> p)
+    /// <summary>Every road and scenery name the level and endless tables use.</summary>
+    public static string[] Roads() => RaceContent.RoadsAndScenes().Select(p => p.Road).Distinct().ToArray();
+
+    public static string[] Sceneries() => RaceContent.RoadsAndScenes().Select(p => p.Scene).Distinct().ToArray();
+
+    /// <summary>Whether the point lies over one of the mesh's triangles (seen from above), and that triangle's height there.</summary>
+    public static bool Over(Mesh mesh, Matrix4x4 toWorld, Vector3 p, out float height)
     {
-        var n = p.Count;
-        var c = new Vector3[n + 2];
-        for (var i = 0; i < n; i++) c[i + 1] = p[i];
-        c[0] = p[0] == p[n - 1] ? p[n - 2] : 2 * p[0] - p[1];
-        c[n + 1] = p[0] == p[n - 1] ? p[1] : 2 * p[n - 1] - p[n - 2];
-        var total = 100 * n;
-        var sections = n - 1;
-        var result = new List<Vector3>(total + 1);
-        for (var i = 0; i <= total; i++)
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (var i = 0; i < idx.Length; i += 3)
         {
-            var t = i / (float)total;
-            var k = Math.Min((int)MathF.Floor(t * sections), sections - 1);
-            var u = t * sections - k;
-            Vector3 a = c[k], b = c[k + 1], cc = c[k + 2], d = c[k + 3];
-            result.Add(0.5f * ((-a + 3 * b - 3 * cc + d) * u * u * u + (2 * a - 5 * b + 4 * cc - d) * u * u + (-a + cc) * u + 2 * b));
+            var a = Vector3.Transform(v[idx[i]], toWorld);
+            var b = Vector3.Transform(v[idx[i + 1]], toWorld);
+            var c = Vector3.Transform(v[idx[i + 2]], toWorld);
+            var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-9f) continue;
+            var l1 = ((b.Z - c.Z) * (p.X - c.X) + (c.X - b.X) * (p.Z - c.Z)) / d;
+            var l2 = ((c.Z - a.Z) * (p.X - c.X) + (a.X - c.X) * (p.Z - c.Z)) / d;
+            var l3 = 1 - l1 - l2;
+            if (l1 < -1e-4f || l2 < -1e-4f || l3 < -1e-4f) continue;
+            height = l1 * a.Y + l2 * b.Y + l3 * c.Y;
+            return true;
         }
-        return result;
+        height = 0;
+        return false;
     }
 }

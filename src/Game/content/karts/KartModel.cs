@@ -1,18 +1,22 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.Animation;
+using Rallyon.Game.Race;
 
 namespace Rallyon.Game.Content;
 
 /// <summary>
 /// A driver in a kart, facing +z, wheels on the ground at y = 0. The tree the race and menus rely on:
-/// child 0 is the driver object named as the template with the figure's renderer as its first child, child 1 is the
-/// rig the driver's animation drives (head and arms), and the kart body "name" + "che" carries the chassis renderer
-/// and four wheel objects whose names contain "lun", each spinning about its own x axis.
+/// child 0 is the driver object named as the template with the figure's renderer as its first child, child 1 carries
+/// the driver's animation, and the kart body "name" + "che" carries the chassis renderer and four wheel objects whose
+/// names contain "lun", each turned by <see cref="PlayerWheelsRotation"/> about its own x axis (only the front ones steer).
+/// Six renderers in all: figure, body and four wheels.
 /// </summary>
 public static class KartModel
 {
     public const string BodySuffix = "che";
+    /// <summary>Child 1: where the driver's animation lives.</summary>
     public const string RigName = "DriverRig";
     public const string FigureName = "DriverMesh";
     public static readonly string[] WheelNames = ["lun_FL", "lun_FR", "lun_RL", "lun_RR"];
@@ -20,10 +24,10 @@ public static class KartModel
     public const float WheelRadius = 0.46f;
     private static readonly Vector3[] WheelPositions =
     [
-        new(-1.12f, WheelRadius, 1.2f), new(1.12f, WheelRadius, 1.2f), new(-1.2f, WheelRadius, -1.15f), new(1.2f, WheelRadius, -1.15f),
+        new(-1.0f, WheelRadius, 1.2f), new(1.0f, WheelRadius, 1.2f), new(-1.08f, WheelRadius, -1.15f), new(1.08f, WheelRadius, -1.15f),
     ];
 
-    private static readonly Dictionary<int, (Mesh Body, Mesh Figure, Mesh Rig, Mesh FrontWheel, Mesh RearWheel)> Cache = new();
+    private static readonly Dictionary<int, (Mesh Body, Mesh Figure, Mesh FrontWheel, Mesh RearWheel)> Cache = new();
 
     /// <summary>One lit material per kind, shared by all its parts (its colour is the "_Color" tint the menus may change).</summary>
     private static Material MaterialFor(DriverKind kind, string part) => new($"{kind.Name} {part}");
@@ -35,7 +39,7 @@ public static class KartModel
         var driver = new GameObject(name, root.Transform);
         Renderer(new GameObject(FigureName, driver.Transform), meshes.Figure, MaterialFor(kind, "driver"));
         var rig = new GameObject(RigName, root.Transform);
-        Renderer(rig, meshes.Rig, MaterialFor(kind, "rig"));
+        rig.AddComponent<AnimatorManager>();
         var body = new GameObject(name + BodySuffix, root.Transform);
         var bodyMaterial = MaterialFor(kind, "kart");
         Renderer(body, meshes.Body, bodyMaterial);
@@ -44,6 +48,8 @@ public static class KartModel
             var wheel = new GameObject(WheelNames[i], body.Transform);
             wheel.Transform.LocalPosition = WheelPositions[i];
             Renderer(wheel, i < 2 ? meshes.FrontWheel : meshes.RearWheel, bodyMaterial);
+            var turn = wheel.AddComponent<PlayerWheelsRotation>();
+            if (i >= 2) turn.rotateYPercent = 0;
         }
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 2.2f;
@@ -57,12 +63,12 @@ public static class KartModel
         mr.SharedMaterial = material;
     }
 
-    private static (Mesh Body, Mesh Figure, Mesh Rig, Mesh FrontWheel, Mesh RearWheel) MeshesFor(DriverKind kind)
+    private static (Mesh Body, Mesh Figure, Mesh FrontWheel, Mesh RearWheel) MeshesFor(DriverKind kind)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(kind.Kind, out var hit)) return hit;
-            return Cache[kind.Kind] = (KartBody(kind), Figure(kind), Rig(kind), Wheel(kind, 0.42f), Wheel(kind, 0.55f));
+            return Cache[kind.Kind] = (KartBody(kind), Figure(kind), Wheel(kind, 0.42f), Wheel(kind, 0.5f));
         }
     }
 
@@ -83,7 +89,7 @@ public static class KartModel
         b.Transform = Matrix4x4.Identity;
         // Front bumper and the accent stripe along the nose.
         b.SetColor(k.Accent);
-        b.AddBox(new Vector3(0, 0.5f, 1.85f), new Vector3(2.2f, 0.22f, 0.3f));
+        b.AddBox(new Vector3(0, 0.5f, 1.85f), new Vector3(2.0f, 0.22f, 0.3f));
         b.AddBox(new Vector3(0, 0.91f, 0.55f), new Vector3(0.36f, 0.05f, 1.62f));
         // Seat and the engine behind it, with twin exhausts.
         b.SetColor(Dark).AddBox(new Vector3(0, 0.85f, -0.55f), new Vector3(0.95f, 0.5f, 0.7f));
@@ -98,8 +104,8 @@ public static class KartModel
         b.SetColor(Dark);
         b.AddBox(new Vector3(-0.55f, 1.35f, -1.75f), new Vector3(0.1f, 0.7f, 0.2f));
         b.AddBox(new Vector3(0.55f, 1.35f, -1.75f), new Vector3(0.1f, 0.7f, 0.2f));
-        b.SetColor(k.Main).AddBox(new Vector3(0, 1.72f, -1.8f), new Vector3(2.3f, 0.12f, 0.55f));
-        b.SetColor(k.Accent).AddBox(new Vector3(0, 1.8f, -2.05f), new Vector3(2.3f, 0.2f, 0.08f));
+        b.SetColor(k.Main).AddBox(new Vector3(0, 1.72f, -1.8f), new Vector3(2.1f, 0.12f, 0.55f));
+        b.SetColor(k.Accent).AddBox(new Vector3(0, 1.8f, -2.05f), new Vector3(2.1f, 0.2f, 0.08f));
         // Steering column and wheel.
         b.SetColor(Dark);
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 3) * Matrix4x4.CreateTranslation(0, 0.9f, 0.65f);
@@ -109,8 +115,8 @@ public static class KartModel
         b.Transform = Matrix4x4.Identity;
         // Axles so the wheels do not float.
         b.SetColor(Metal);
-        b.AddBox(new Vector3(0, WheelRadius, 1.2f), new Vector3(2.0f, 0.1f, 0.1f));
-        b.AddBox(new Vector3(0, WheelRadius, -1.15f), new Vector3(2.1f, 0.1f, 0.1f));
+        b.AddBox(new Vector3(0, WheelRadius, 1.2f), new Vector3(1.9f, 0.1f, 0.1f));
+        b.AddBox(new Vector3(0, WheelRadius, -1.15f), new Vector3(2.0f, 0.1f, 0.1f));
         return b.Build(k.Name + " kart");
     }
 
@@ -130,10 +136,11 @@ public static class KartModel
         return b.Build(k.Name + " wheel");
     }
 
-    /// <summary>The seated body: legs forward into the kart, torso in the suit colour, neck. Head and arms are the rig.</summary>
+    /// <summary>The seated driver: legs forward into the kart, torso in the suit colour, the head and arms.</summary>
     private static Mesh Figure(DriverKind k)
     {
         var b = new MeshBuilder();
+        HeadAndArms(b, k);
         b.SetColor(k.Suit);
         b.AddBox(new Vector3(-0.22f, 0.95f, 0.05f), new Vector3(0.26f, 0.26f, 0.9f));
         b.AddBox(new Vector3(0.22f, 0.95f, 0.05f), new Vector3(0.26f, 0.26f, 0.9f));
@@ -141,14 +148,15 @@ public static class KartModel
         b.SetColor(k.Main).AddSphere(new Vector3(0, 1.38f / 1.15f, -0.5f / 0.8f), 0.5f, 4, 8);
         b.Transform = Matrix4x4.Identity;
         b.SetColor(k.Accent).AddBox(new Vector3(0, 1.5f, -0.5f), new Vector3(0.9f, 0.14f, 0.75f));
+        b.Transform = Matrix4x4.CreateTranslation(0, 1.55f, -0.45f);
         b.SetColor(k.Skin).AddCylinder(0.14f, 0.3f, 6);
+        b.Transform = Matrix4x4.Identity;
         return b.Build(k.Name + " driver");
     }
 
     /// <summary>Head with helmet, the kind's head feature, and arms reaching to the steering wheel.</summary>
-    private static Mesh Rig(DriverKind k)
+    private static void HeadAndArms(MeshBuilder b, DriverKind k)
     {
-        var b = new MeshBuilder();
         var head = new Vector3(0, 2.25f, -0.45f);
         b.SetColor(k.Skin).AddSphere(head, 0.42f, 5, 9);
         // Helmet shell over the back and top of the head, visor band at the front.
@@ -210,6 +218,5 @@ public static class KartModel
             b.SetColor(k.Accent).AddSphere(hand, 0.14f, 3, 6);
             b.SetColor(k.Suit);
         }
-        return b.Build(k.Name + " rig");
     }
 }

@@ -1,17 +1,21 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.Animation;
 
 namespace Rallyon.Game.Content;
 
 /// <summary>
-/// The driver's robot form: about twice the kart's height, in the kind's colours, facing +z, feet on the ground.
+/// The driver's robot form: more than twice the kart's height, in the kind's colours, facing +z, feet on the ground.
 /// Limbs are their own named children ("Head", "ArmL", "ArmR", "LegL", "LegR" under "Torso") so the mecha's
 /// animation can pose them; the whole robot is one material.
 /// </summary>
 public static class MechaModel
 {
     public const string TorsoName = "Torso";
+    /// <summary>The robot towers over the karts round it.</summary>
+    private const float Scale = 1.35f;
+
     public static readonly string[] LimbNames = ["Head", "ArmL", "ArmR", "LegL", "LegR"];
 
     private static readonly Dictionary<int, Mesh[]> Cache = new();
@@ -23,7 +27,9 @@ public static class MechaModel
         var meshes = MeshesFor(kind);
         var material = new Material(kind.Name + " mecha");
         var root = new GameObject(name);
-        var torso = Part(TorsoName, root.Transform, new Vector3(0, 3.1f, 0), meshes[0], material);
+        root.AddComponent<MechaAnimatorManager>();
+        var torso = Part(TorsoName, root.Transform, new Vector3(0, 3.1f * Scale, 0), meshes[0], material);
+        torso.LocalScale = new Vector3(Scale);
         Part("Head", torso, new Vector3(0, 1.55f, 0), meshes[1], material);
         Part("ArmL", torso, new Vector3(-1.55f, 1.0f, 0), meshes[2], material);
         Part("ArmR", torso, new Vector3(1.55f, 1.0f, 0), meshes[3], material);

@@ -1,40 +1,33 @@
 using System.Globalization;
-using System.Numerics;
+using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Content;
 
 /// <summary>
-/// Which centre line a road or scenery template is built round. During a race it is the race's own smoothed path
-/// (<see cref="Live"/>), so road, scenery and driving always agree; outside a race (menus, tools, tests) it is the
-/// road's table points put through the race's spline (<see cref="Smooth"/>), found through the tables that name
-/// the template.
+/// Which centre line a road or scenery template is built round. During a race it is the race's own smoothed path,
+/// so road, scenery and driving always agree; outside a race (menus, tools, tests) it is the road's table points
+/// put through the race's spline, found through the tables that name the template.
 /// </summary>
 public static class RoadCentreLines
 {
-    /// <summary>The dense centre line of the race being loaded, or null when no race is building its road.</summary>
-    public static Func<IReadOnlyList<Vector3>?>? Live { get; set; }
-
-    /// <summary>The race's spline: a closed list of table points (first point repeated at the end) to the dense centre line.</summary>
-    public static Func<IReadOnlyList<Vector3>, IReadOnlyList<Vector3>>? Smooth { get; set; }
-
     public static CentreLine ForRoad(string roadModelName) => LiveLine() ?? FromTable(RoadIdOfRoad(roadModelName));
 
     public static CentreLine ForScene(string sceneName) => LiveLine() ?? FromTable(RoadIdOfScene(sceneName));
 
+    /// <summary>The path of the race whose road manager is loading its models, if there is one.</summary>
     private static CentreLine? LiveLine()
     {
-        var live = Live?.Invoke();
+        var live = RoadPathManager.Instance?.smoothPointList;
         return live is { Count: >= 2 } ? new CentreLine(live) : null;
     }
 
     /// <summary>The table's points of road <paramref name="roadId"/>, closed and smoothed as the race does.</summary>
     public static CentreLine FromTable(int roadId)
     {
-        var smooth = Smooth ?? throw new InvalidOperationException("No road spline has been provided.");
         var points = RoadData.Instance.GetPointList(roadId);
         points.Add(points[0]);
-        return new CentreLine(smooth(points));
+        return new CentreLine(RoadSpline.Smooth(points));
     }
 
     /// <summary>The road id the tables pair with a road model name (levels first, then the endless roads); 1 when none does.</summary>

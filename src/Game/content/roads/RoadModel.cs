@@ -57,6 +57,13 @@ public static class RoadModel
     public static GameObject Build(string name, CentreLine line, SceneryTheme theme)
     {
         var root = new GameObject(name);
+        MeshParts.For("Road", name + "/" + theme.Name, line, () => Parts(name, line, theme)).Instantiate(root);
+        return root;
+    }
+
+    private static MeshParts Parts(string name, CentreLine line, SceneryTheme theme)
+    {
+        var parts = new MeshParts();
         var material = new Material("Road " + theme.Name)
         {
             Texture = RoadTexture.Get(),
@@ -71,16 +78,11 @@ public static class RoadModel
         for (var first = 0; first < stations.Length - 1; first += ringsPerChunk)
         {
             var last = Math.Min(stations.Length - 1, first + ringsPerChunk);
-            var go = new GameObject(SurfacePrefix + chunk++, root.Transform);
-            var mr = go.AddComponent<MeshRenderer>();
-            mr.Mesh = BuildChunk($"{name} {chunk}", line, stations, first, last, vPerUnit, theme.Verge);
-            mr.SharedMaterial = material;
+            parts.Add("", SurfacePrefix + chunk, BuildChunk($"{name} {chunk}", line, stations, first, last, vPerUnit, theme.Verge), material);
+            chunk++;
         }
-        var start = new GameObject(StartLineName, root.Transform);
-        var smr = start.AddComponent<MeshRenderer>();
-        smr.Mesh = StartLine(name, line);
-        smr.SharedMaterial = new Material("Start line");
-        return root;
+        parts.Add("", StartLineName, StartLine(name, line), new Material("Start line"));
+        return parts;
     }
 
     private static Mesh BuildChunk(string name, CentreLine line, float[] stations, int first, int last, float vPerUnit, Color verge)

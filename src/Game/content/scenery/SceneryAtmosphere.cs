@@ -13,6 +13,11 @@ public sealed class SceneryAtmosphere : Behaviour
     public SceneryTheme? theme;
     public Transform? horizon;
 
+    /// <summary>The road beside which shadows fall: they lie on its surface rather than on a flat default ground.</summary>
+    public CentreLineProximity? ground;
+
+    private Func<Vector3, float?>? probe;
+
     protected override void OnEnable()
     {
         if (theme == null) return;
@@ -27,6 +32,16 @@ public sealed class SceneryAtmosphere : Behaviour
         l.LightColor = theme.LightColor;
         l.LightIntensity = theme.LightIntensity;
         l.LightDirection = new Vector3(-0.45f, -1f, 0.6f);
+        if (ground != null)
+        {
+            probe ??= p => ground.Nearest(p.X, p.Z, 60f) is var (d, h) && d < RoadModel.HalfWidth ? h + 0.05f : null;
+            RenderSystem.Current.GroundProbe = probe;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (probe != null && RenderSystem.Current.GroundProbe == probe) RenderSystem.Current.GroundProbe = null;
     }
 
     protected override void LateUpdate()

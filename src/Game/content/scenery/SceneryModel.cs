@@ -25,11 +25,24 @@ public static class SceneryModel
     public static GameObject Build(string name, CentreLine line, SceneryTheme theme, int seed = 1)
     {
         var root = new GameObject(name);
+        MeshParts.For("Environment", name + "/" + theme.Name + "/" + seed, line, () => Parts(name, line, theme, seed)).Instantiate(root);
+        var horizon = root.Transform.Find(HorizonName)!;
+        horizon.Position = line.PointAt(0, 0);
+        var atmosphere = root.AddComponent<SceneryAtmosphere>();
+        atmosphere.theme = theme;
+        atmosphere.horizon = horizon;
+        atmosphere.ground = line.Proximity();
+        return root;
+    }
+
+    private static MeshParts Parts(string name, CentreLine line, SceneryTheme theme, int seed)
+    {
+        var parts = new MeshParts();
         var near = line.Proximity();
         var random = new Random(seed);
         var material = new Material("Scenery " + theme.Name)
         {
-            Texture = ProceduralTextures.Grain("Ground grain " + theme.Name, 128, Color.White, 0.35f, 0.16f, seed),
+            Texture = ProceduralTextures.Grain("Ground grain " + theme.Name, 128, Color.White, 0.16f, 0.12f, seed),
         };
         var min = new Vector2(line.Min.X, line.Min.Z) - new Vector2(Margin);
         var max = new Vector2(line.Max.X, line.Max.Z) + new Vector2(Margin);
@@ -57,25 +70,13 @@ public static class SceneryModel
         }
         if (theme.Barriers) AddBarriers(line, theme, tiles, TileAt);
 
-        var land = new GameObject(GroundName, root.Transform);
         for (var i = 0; i < tiles.Length; i++)
         {
             if (tiles[i].VertexCount == 0) continue;
-            var go = new GameObject($"{GroundName} {i % tilesX},{i / tilesX}", land.Transform);
-            var mr = go.AddComponent<MeshRenderer>();
-            mr.Mesh = tiles[i].Build($"{name} tile {i}");
-            mr.SharedMaterial = material;
+            parts.Add(GroundName, $"{GroundName} {i % tilesX},{i / tilesX}", tiles[i].Build($"{name} tile {i}"), material);
         }
-
-        var horizon = new GameObject(HorizonName, root.Transform);
-        var hr = horizon.AddComponent<MeshRenderer>();
-        hr.Mesh = Horizon(theme, random);
-        hr.SharedMaterial = new Material("Horizon " + theme.Name) { Lit = false, Fog = false };
-        horizon.Transform.Position = line.PointAt(0, 0);
-        var atmosphere = root.AddComponent<SceneryAtmosphere>();
-        atmosphere.theme = theme;
-        atmosphere.horizon = horizon.Transform;
-        return root;
+        parts.Add("", HorizonName, Horizon(theme, random), new Material("Horizon " + theme.Name) { Lit = false, Fog = false });
+        return parts;
     }
 
     public readonly record struct PlacedProp(PropKind Kind, Vector3 Position, float Scale, float Yaw, Color32 Tint, float Radius);
@@ -138,7 +139,9 @@ public static class SceneryModel
         var scale = chance.MinScale + (chance.MaxScale - chance.MinScale) * random.NextSingle();
         var (_, footprint) = PropMeshes.Get(chance.Kind, theme.Name);
         var radius = footprint * scale;
-        if (near.Nearest(pos.X, pos.Z).Distance - radius < PropClearance) return;
+        var distance = near.Nearest(pos.X, pos.Z).Distance;
+        if (distance - radius < PropClearance) return;
+        if (theme.SeaDistance > 0 && distance + radius > theme.SeaDistance) return;
         result.Add(new PlacedProp(chance.Kind, pos, scale, yaw, TintFor(chance.Kind, random), radius));
     }
 
@@ -183,19 +186,16 @@ public static class SceneryModel
         }
     }
 
-    /// <summary>Mountains in a ring round the camera, their feet in the haze colour, with a few clouds above them.</summary>
+    /// <summary>The far ring round the camera, its feet in the haze colour, with a few clouds above it.</summary>
     private static Mesh Horizon(SceneryTheme theme, Random random)
     {
         var b = new MeshBuilder();
-        const int peaks = 46;
-        for (var i = 0; i < peaks; i++)
+        switch (theme.Horizon)
         {
-            var a = (i + random.NextSingle() * 0.6f) / peaks * MathF.Tau;
-            var r = HorizonRadius + random.NextSingle() * 60f;
-            var h = theme.MountainHeight * (0.55f + random.NextSingle() * 0.8f);
-            var w = h * (1.6f + random.NextSingle());
-            var basePos = new Vector3(MathF.Cos(a) * r, -40f, MathF.Sin(a) * r);
-            Peak(b, basePos, w, h + 40f, theme, random);
+            case HorizonStyle.Skyline: Skyline(b, theme, random); break;
+            case HorizonStyle.Dunes: Ring(b, theme, random, 34, 2.6f, 0.45f); break;
+            case HorizonStyle.Islands: Ring(b, theme, random, 14, 1.4f, 1f, gaps: true); break;
+            default: Ring(b, theme, random, 46, 1.6f, 1f); break;
         }
         for (var i = 0; i < 14; i++)
         {
@@ -211,6 +211,48 @@ public static class SceneryModel
             b.Transform = Matrix4x4.Identity;
         }
         return b.Build(theme.Name + " horizon");
+    }
+
+    /// <summary>Peaks round the ring; <paramref name="spread"/> widens them, <paramref name="sharpness"/> below 1 flattens them into dunes.</summary>
+    private static void Ring(MeshBuilder b, SceneryTheme theme, Random random, int count, float spread, float sharpness, bool gaps = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (gaps && random.NextSingle() < 0.3f) continue;
+            var a = (i + random.NextSingle() * 0.6f) / count * MathF.Tau;
+            var r = HorizonRadius + random.NextSingle() * 60f;
+            var h = theme.MountainHeight * (0.55f + random.NextSingle() * 0.8f);
+            var w = h * (spread + random.NextSingle()) / sharpness;
+            var basePos = new Vector3(MathF.Cos(a) * r, -40f, MathF.Sin(a) * r);
+            Peak(b, basePos, w, h + 40f, theme, random);
+            if (sharpness < 1)
+            {
+                // A second, lower crest beside each dune breaks up the line.
+                var side = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * w * 0.7f;
+                Peak(b, basePos + side, w * 0.8f, h * 0.7f + 40f, theme, random);
+            }
+        }
+    }
+
+    /// <summary>Blocks of towers round the ring, hazy blue-grey with lit window rows.</summary>
+    private static void Skyline(MeshBuilder b, SceneryTheme theme, Random random)
+    {
+        const int count = 90;
+        for (var i = 0; i < count; i++)
+        {
+            var a = (i + random.NextSingle() * 0.5f) / count * MathF.Tau;
+            var r = HorizonRadius + random.NextSingle() * 50f;
+            var h = theme.MountainHeight * (0.6f + random.NextSingle() * 1.6f);
+            var w = 22f + random.NextSingle() * 26f;
+            var centre = new Vector3(MathF.Cos(a) * r, -40f + (h + 40f) / 2, MathF.Sin(a) * r);
+            b.Transform = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(centre);
+            var shade = 0.85f + random.NextSingle() * 0.2f;
+            b.SetColor((Color.Lerp(theme.Mountain, theme.SkyHorizon, 0.35f) * shade) with { A = 1 });
+            b.AddBox(Vector3.Zero, new Vector3(w * 0.6f, h + 40f, w));
+            b.SetColor(Color.Lerp(theme.MountainPeak, Color.White, 0.3f));
+            if (random.NextSingle() < 0.35f) b.AddBox(new Vector3(0, (h + 40f) / 2 + 6f, 0), new Vector3(w * 0.3f, 12f, w * 0.4f));
+            b.Transform = Matrix4x4.Identity;
+        }
     }
 
     /// <summary>A faceted peak: the foot fades into the haze, the top takes the peak colour.</summary>

@@ -5,6 +5,9 @@ namespace Rallyon.Game.Content;
 /// <summary>The props a theme scatters beside its road.</summary>
 public enum PropKind { BroadTree, Pine, Bush, Rock, Cactus, Snowman, Building, Tower, Palm, Fence, Flower, Hut, Lamp, Umbrella }
 
+/// <summary>What stands on the horizon: mountain peaks, low rounded dunes, a city skyline, or islands over the sea.</summary>
+public enum HorizonStyle { Peaks, Dunes, Skyline, Islands }
+
 /// <summary>One prop of a theme's mix: how often it is drawn, how far from the road it may stand and its size range.</summary>
 public readonly record struct PropChance(PropKind Kind, float Weight, float MinScale, float MaxScale, float MinDistance = 32f, float MaxDistance = 220f);
 
@@ -35,6 +38,16 @@ public sealed class SceneryTheme
     /// <summary>A low fence along both road edges (city barriers, beach rails).</summary>
     public bool Barriers { get; init; }
 
+    public HorizonStyle Horizon { get; init; } = HorizonStyle.Peaks;
+
+    /// <summary>How high the land rolls away from the road.</summary>
+    public float HillHeight { get; init; } = 22f;
+
+    /// <summary>Water beyond this distance from the road (the sea of a coast); 0: none.</summary>
+    public float SeaDistance { get; init; }
+
+    public Color Sea { get; init; } = Color.Hex("#2fa8d8");
+
     public static SceneryTheme For(string name) =>
         All.FirstOrDefault(t => t.Name == name) ?? All[0];
 
@@ -47,6 +60,7 @@ public sealed class SceneryTheme
             RoadTint = Color.Hex("#9a9aa2"),
             SkyTop = Color.Hex("#2f7fe0"), SkyHorizon = Color.Hex("#cfe8ff"),
             Mountain = Color.Hex("#8fb8a8"), MountainPeak = Color.Hex("#f4f8ff"),
+            Density = 11f,
             Props =
             [
                 new(PropKind.BroadTree, 5, 0.9f, 1.6f), new(PropKind.Pine, 3, 0.9f, 1.5f), new(PropKind.Bush, 4, 0.8f, 1.4f, 28, 120),
@@ -62,7 +76,7 @@ public sealed class SceneryTheme
             SkyTop = Color.Hex("#3f8be8"), SkyHorizon = Color.Hex("#ffe2b0"),
             Mountain = Color.Hex("#d9935a"), MountainPeak = Color.Hex("#b8643a"),
             LightColor = new(1f, 0.93f, 0.8f), LightIntensity = 0.95f, Ambient = new(0.55f, 0.5f, 0.45f),
-            FogStart = 120, FogEnd = 480, MountainHeight = 70, Density = 4.5f,
+            FogStart = 120, FogEnd = 480, MountainHeight = 55, Density = 6.5f, Horizon = HorizonStyle.Dunes, HillHeight = 16f,
             Props =
             [
                 new(PropKind.Cactus, 6, 0.8f, 1.6f), new(PropKind.Rock, 5, 0.8f, 2.6f), new(PropKind.Bush, 1.5f, 0.6f, 1f, 28, 100),
@@ -77,7 +91,7 @@ public sealed class SceneryTheme
             SkyTop = Color.Hex("#5d86c9"), SkyHorizon = Color.Hex("#e6eef8"),
             Mountain = Color.Hex("#9fb3cf"), MountainPeak = Color.Hex("#ffffff"),
             LightColor = new(0.95f, 0.97f, 1f), LightIntensity = 0.75f, Ambient = new(0.6f, 0.64f, 0.72f),
-            FogStart = 70, FogEnd = 360, MountainHeight = 120, Density = 6.5f,
+            FogStart = 70, FogEnd = 360, MountainHeight = 120, Density = 9.5f, HillHeight = 34f,
             Props =
             [
                 new(PropKind.Pine, 8, 0.9f, 1.8f), new(PropKind.Snowman, 1.5f, 0.9f, 1.3f, 28, 90), new(PropKind.Rock, 1.5f, 0.7f, 1.5f),
@@ -87,12 +101,12 @@ public sealed class SceneryTheme
         new()
         {
             Name = "City",
-            Ground = Color.Hex("#8e949c"), GroundAlt = Color.Hex("#7f868f"), Verge = Color.Hex("#c9c4b8"),
+            Ground = Color.Hex("#a9aeb4"), GroundAlt = Color.Hex("#76b35a"), Verge = Color.Hex("#d8d2c6"),
             RoadTint = Color.Hex("#7d7f88"),
             SkyTop = Color.Hex("#3b6fd1"), SkyHorizon = Color.Hex("#f3d3c0"),
             Mountain = Color.Hex("#8a90a8"), MountainPeak = Color.Hex("#a6acc4"),
             LightColor = new(1f, 0.94f, 0.86f), Ambient = new(0.52f, 0.52f, 0.6f),
-            FogStart = 100, FogEnd = 450, MountainHeight = 60, Density = 5.5f, Barriers = true,
+            FogStart = 100, FogEnd = 450, MountainHeight = 60, Density = 8f, Barriers = true, Horizon = HorizonStyle.Skyline, HillHeight = 3f,
             Props =
             [
                 new(PropKind.Building, 7, 0.8f, 1.6f, 38, 200), new(PropKind.Tower, 2, 0.9f, 1.5f, 60, 240), new(PropKind.Lamp, 3, 1f, 1f, 25.5f, 27),
@@ -107,7 +121,8 @@ public sealed class SceneryTheme
             SkyTop = Color.Hex("#1f9be8"), SkyHorizon = Color.Hex("#bff0ff"),
             Mountain = Color.Hex("#5fc4c8"), MountainPeak = Color.Hex("#2f8fb0"),
             LightColor = new(1f, 0.97f, 0.9f), LightIntensity = 0.95f, Ambient = new(0.55f, 0.58f, 0.6f),
-            FogStart = 110, FogEnd = 470, MountainHeight = 45, Density = 5f, Barriers = true,
+            FogStart = 110, FogEnd = 470, MountainHeight = 45, Density = 7f, Barriers = true, Horizon = HorizonStyle.Islands, HillHeight = 5f,
+            SeaDistance = 140f,
             Props =
             [
                 new(PropKind.Palm, 7, 0.9f, 1.5f), new(PropKind.Umbrella, 3, 0.9f, 1.2f, 30, 90), new(PropKind.Rock, 1.5f, 0.6f, 1.4f),

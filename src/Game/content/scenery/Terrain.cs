@@ -15,6 +15,10 @@ internal sealed class Terrain(CentreLineProximity near, SceneryTheme theme, int 
     public const float Sink = 0.6f;
 
     private Vector3[]? coarse;
+    private float seaLevel = float.NaN;
+
+    /// <summary>A little below the lowest stretch of road.</summary>
+    private float SeaLevel => seaLevel;
 
     /// <summary>Road points every 20 units: the ground between stretches of road blends their heights smoothly.</summary>
     public Vector3[] Coarse(CentreLine line)
@@ -22,6 +26,7 @@ internal sealed class Terrain(CentreLineProximity near, SceneryTheme theme, int 
         var stations = line.Stations(20f);
         coarse = new Vector3[stations.Length - 1];
         for (var i = 0; i < coarse.Length; i++) coarse[i] = line.FrameAt(stations[i]).Centre;
+        seaLevel = line.Min.Y - 2.5f;
         return coarse;
     }
 
@@ -48,8 +53,11 @@ internal sealed class Terrain(CentreLineProximity near, SceneryTheme theme, int 
         }
         var hills = MathEx.Clamp01((distance - 45f) / 220f);
         var n = Noise(x / 170f, z / 170f) * 0.7f + Noise(x / 60f + 7.3f, z / 60f - 2.1f) * 0.3f;
-        var amplitude = theme.Name switch { "Snow" => 34f, "Desert" => 16f, "City" => 3f, "Beach" => 7f, _ => 22f };
-        return blended - Sink + hills * hills * n * amplitude;
+        var land = blended - Sink + hills * hills * n * theme.HillHeight;
+        if (theme.SeaDistance <= 0) return land;
+        // The shore slopes down into a flat sea.
+        var wet = MathEx.Clamp01((distance - theme.SeaDistance) / 40f);
+        return land + (SeaLevel - land) * wet * wet * (3 - 2 * wet);
     }
 
     private Color ColourAt(float x, float z)
@@ -58,7 +66,13 @@ internal sealed class Terrain(CentreLineProximity near, SceneryTheme theme, int 
         var n = Noise(x / 45f + 3.1f, z / 45f + 9.7f);
         var c = Color.Lerp(theme.Ground, theme.GroundAlt, n);
         var verge = 1 - MathEx.Clamp01((distance - RoadModel.OuterEdge - 2f) / 8f);
-        return Color.Lerp(c, theme.Verge, verge);
+        c = Color.Lerp(c, theme.Verge, verge);
+        if (theme.SeaDistance <= 0) return c;
+        // Wet sand at the waterline, then the sea deepening away from the shore.
+        var shore = MathEx.Clamp01((distance - theme.SeaDistance - 10f) / 30f);
+        var deep = MathEx.Clamp01((distance - theme.SeaDistance - 40f) / 200f);
+        var sea = Color.Lerp(Color.Lerp(theme.Sea, Color.White, 0.25f), (theme.Sea * 0.75f) with { A = 1 }, deep);
+        return Color.Lerp(c, sea, shore);
     }
 
     /// <summary>Smooth noise in 0..1 from a hashed lattice.</summary>
