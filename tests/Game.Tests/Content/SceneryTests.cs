@@ -75,7 +75,7 @@ public class SceneryTests
     }
 
     [Fact]
-    public void The_scenery_sets_its_sky_and_fog_and_its_horizon_follows_the_camera()
+    public void The_scenery_sets_its_sky_and_fog_its_horizon_follows_the_camera_and_land_beyond_the_fog_is_not_drawn()
     {
         using var run = new ContentRun();
         var cam = new GameObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -86,5 +86,17 @@ public class SceneryTests
         Assert.Equal(lighting.SkyHorizon, lighting.FogColor);
         run.Engine.Frame(0.02f);
         Assert.Equal(cam.Transform.Position, scenery.Transform.Find(SceneryModel.HorizonName)!.Position);
+
+        var tiles = scenery.Transform.Find(SceneryModel.GroundName)!.GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        var fogEnd = SceneryTheme.For("Desert").FogEnd;
+        foreach (var tile in tiles)
+        {
+            var b = tile.Mesh!.Bounds;
+            var nearest = new Vector3(Math.Clamp(100, b.Min.X, b.Max.X), 0, Math.Clamp(-50, b.Min.Z, b.Max.Z));
+            var distance = Vector2.Distance(new Vector2(nearest.X, nearest.Z), new Vector2(100, -50));
+            if (distance < fogEnd) Assert.True(tile.Enabled, $"{tile.GameObject.Name} is within the fog yet hidden");
+            if (distance > fogEnd + 40) Assert.False(tile.Enabled, $"{tile.GameObject.Name} lies beyond the fog yet is drawn");
+        }
+        Assert.Contains(tiles, t => !t.Enabled);
     }
 }

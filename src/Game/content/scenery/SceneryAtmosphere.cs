@@ -5,8 +5,9 @@ using Rallyon.Engine.Rendering;
 namespace Rallyon.Game.Content;
 
 /// <summary>
-/// Puts a scenery's sky, fog and light into the world while the scenery is present, and keeps its horizon ring
-/// (mountains and clouds, drawn without fog) centred on the camera so it always reads as far away.
+/// Puts a scenery's sky, fog and light into the world while the scenery is present, keeps its horizon ring
+/// (mountains and clouds, drawn without fog) centred on the camera so it always reads as far away, and switches off
+/// the tiles of land lying wholly beyond the fog, which would only be drawn in the fog colour.
 /// </summary>
 public sealed class SceneryAtmosphere : Behaviour
 {
@@ -17,6 +18,13 @@ public sealed class SceneryAtmosphere : Behaviour
     public CentreLineProximity? ground;
 
     private Func<Vector3, float?>? probe;
+    private MeshRenderer[] tiles = Array.Empty<MeshRenderer>();
+
+    protected override void Awake()
+    {
+        var land = Transform.Find(SceneryModel.GroundName);
+        tiles = land != null ? land.GameObject.GetComponentsInChildren<MeshRenderer>(true) : Array.Empty<MeshRenderer>();
+    }
 
     protected override void OnEnable()
     {
@@ -49,6 +57,17 @@ public sealed class SceneryAtmosphere : Behaviour
         var cam = RenderSystem.Current.MainCamera;
         if (horizon == null || cam == null) return;
         var p = cam.Transform.Position;
-        horizon.Position = new Vector3(p.X, p.Y, p.Z);
+        horizon.Position = p;
+        if (theme == null) return;
+        var reach = theme.FogEnd + 20f;
+        foreach (var tile in tiles)
+        {
+            var b = tile.Mesh!.Bounds;
+            // Horizontal distance from the camera to the tile's box (tiles are not moved, so mesh bounds are world bounds).
+            var dx = MathF.Max(0, MathF.Abs(p.X - b.Center.X) - b.Extents.X);
+            var dz = MathF.Max(0, MathF.Abs(p.Z - b.Center.Z) - b.Extents.Z);
+            var visible = dx * dx + dz * dz < reach * reach;
+            if (tile.Enabled != visible) tile.Enabled = visible;
+        }
     }
 }

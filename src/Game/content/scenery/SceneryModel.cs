@@ -194,7 +194,7 @@ public static class SceneryModel
         {
             case HorizonStyle.Skyline: Skyline(b, theme, random); break;
             case HorizonStyle.Dunes: Ring(b, theme, random, 34, 2.6f, 0.45f); break;
-            case HorizonStyle.Islands: Ring(b, theme, random, 14, 1.4f, 1f, gaps: true); break;
+            case HorizonStyle.Islands: Ring(b, theme, random, 16, 1.6f, 0.5f, gaps: true); break;
             default: Ring(b, theme, random, 46, 1.6f, 1f); break;
         }
         for (var i = 0; i < 14; i++)

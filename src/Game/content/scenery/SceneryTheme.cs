@@ -119,7 +119,7 @@ public sealed class SceneryTheme
             Ground = Color.Hex("#f5dc9a"), GroundAlt = Color.Hex("#fbe7b3"), Verge = Color.Hex("#e9c77a"),
             RoadTint = Color.Hex("#a3a0a6"),
             SkyTop = Color.Hex("#1f9be8"), SkyHorizon = Color.Hex("#bff0ff"),
-            Mountain = Color.Hex("#5fc4c8"), MountainPeak = Color.Hex("#2f8fb0"),
+            Mountain = Color.Hex("#4fb37e"), MountainPeak = Color.Hex("#3c9a66"),
             LightColor = new(1f, 0.97f, 0.9f), LightIntensity = 0.95f, Ambient = new(0.55f, 0.58f, 0.6f),
             FogStart = 110, FogEnd = 470, MountainHeight = 45, Density = 7f, Barriers = true, Horizon = HorizonStyle.Islands, HillHeight = 5f,
             SeaDistance = 140f,
