@@ -34,8 +34,7 @@ public class SceneryTests
         foreach (var p in props)
             Assert.True(near.Nearest(p.Position.X, p.Position.Z).Distance - p.Radius > RoadModel.HalfWidth, $"{name}: {p.Kind} at {p.Position} is on the road");
 
-        var ground = new Terrain(near, theme, 3);
-        ground.Coarse(line);
+        var ground = new Terrain(line, near, theme, 3);
         for (var d = 0f; d < line.Length; d += 7.7f)
         {
             foreach (var offset in new[] { -RoadModel.HalfWidth, -10f, 0f, 10f, RoadModel.HalfWidth })

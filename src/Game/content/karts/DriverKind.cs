@@ -18,8 +18,4 @@ public sealed record DriverKind(int Kind, string Name, Color Main, Color Accent,
 
     /// <summary>The kind of a driver id (kind × 100 + level), clamped onto the five kinds.</summary>
     public static DriverKind ForId(int id) => All[Math.Clamp(id / 100, 1, All.Length) - 1];
-
-    /// <summary>The kind whose name a template name ends with ("Kart_Palu", "Mecha_Palu"); the first kind otherwise.</summary>
-    public static DriverKind ForTemplate(string template) =>
-        All.FirstOrDefault(k => template.EndsWith(k.Name, StringComparison.Ordinal)) ?? All[0];
 }

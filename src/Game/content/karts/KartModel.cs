@@ -29,7 +29,7 @@ public static class KartModel
 
     private static readonly Dictionary<int, (Mesh Body, Mesh Figure, Mesh FrontWheel, Mesh RearWheel)> Cache = new();
 
-    /// <summary>One lit material per kind, shared by all its parts (its colour is the "_Color" tint the menus may change).</summary>
+    /// <summary>Each model gets its own lit materials, so tinting one model's "_Color" (as the menus may) leaves the others alone.</summary>
     private static Material MaterialFor(DriverKind kind, string part) => new($"{kind.Name} {part}");
 
     public static GameObject Build(string name, DriverKind kind)

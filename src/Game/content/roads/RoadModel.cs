@@ -34,8 +34,9 @@ public static class RoadModel
     private const float SurfaceLift = 0.02f;
     private const float KerbHeight = 0.18f;
 
-    // The cross-section from the left foot to the right foot: lateral offset (positive left), height, texture u.
-    // The first strip of the texture is plain white, so the skirt takes its vertex colour alone.
+    // The cross-section from the left foot to the right foot, in pairs (one flat-shaded strip each): lateral offset
+    // (positive left), height, and whether it is skirt. The skirt samples the texture's plain white strip, so it
+    // takes its vertex colour alone; the rest maps the texture across the road by offset.
     private static readonly (float O, float H, bool Skirt)[] Profile =
     [
         (OuterEdge, -1.8f, true), (HalfWidth, 0.1f, true),
@@ -99,7 +100,7 @@ public static class RoadModel
         for (var r = 0; r < rings; r++)
         {
             var d = stations[first + r];
-            var (centre, forward, left) = line.FrameAt(d);
+            var (centre, _, left) = line.FrameAt(d);
             var v = d * vPerUnit;
             for (var s = 0; s < segments; s++)
             {
@@ -143,7 +144,7 @@ public static class RoadModel
     /// <summary>A chequered band across the road at distance 0, and a gantry over it with a chequered banner.</summary>
     private static Mesh StartLine(string name, CentreLine line)
     {
-        var (centre, forward, left) = line.FrameAt(0);
+        var (centre, forward, _) = line.FrameAt(0);
         var b = new MeshBuilder();
         var yaw = MathF.Atan2(forward.X, forward.Z);
         // Local frame: x right of travel, z forward, so -x is the left (positive offset) side.

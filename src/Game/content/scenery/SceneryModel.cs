@@ -57,8 +57,7 @@ public static class SceneryModel
             return tiles[tz * tilesX + tx];
         }
 
-        var ground = new Terrain(near, theme, seed);
-        ground.Coarse(line);
+        var ground = new Terrain(line, near, theme, seed);
         ground.Build(min, tilesX, tilesZ, TileSize, GroundCell, tiles);
         foreach (var prop in Scatter(line, near, theme, random))
         {

@@ -9,55 +9,56 @@ namespace Rallyon.Game.Content;
 /// meets it) and rolls into hills away from the road. Colours blend the theme's two ground tones with the verge
 /// colour along the road.
 /// </summary>
-internal sealed class Terrain(CentreLineProximity near, SceneryTheme theme, int seed)
+internal sealed class Terrain
 {
     /// <summary>How far below the road's centre height the ground lies at the road.</summary>
     public const float Sink = 0.6f;
 
-    private Vector3[]? coarse;
-    private float seaLevel = float.NaN;
-
-    /// <summary>A little below the lowest stretch of road.</summary>
-    private float SeaLevel => seaLevel;
+    private readonly CentreLineProximity near;
+    private readonly SceneryTheme theme;
+    private readonly int seed;
 
     /// <summary>Road points every 20 units: the ground between stretches of road blends their heights smoothly.</summary>
-    public Vector3[] Coarse(CentreLine line)
+    private readonly Vector3[] coarse;
+
+    /// <summary>A little below the lowest stretch of road.</summary>
+    private readonly float seaLevel;
+
+    public Terrain(CentreLine line, CentreLineProximity near, SceneryTheme theme, int seed)
     {
+        this.near = near;
+        this.theme = theme;
+        this.seed = seed;
         var stations = line.Stations(20f);
         coarse = new Vector3[stations.Length - 1];
         for (var i = 0; i < coarse.Length; i++) coarse[i] = line.FrameAt(stations[i]).Centre;
         seaLevel = line.Min.Y - 2.5f;
-        return coarse;
     }
 
     public float HeightAt(float x, float z)
     {
         var (distance, roadHeight) = near.Nearest(x, z, 900f);
-        var blended = roadHeight;
-        if (coarse != null)
+        double sum = 0, weights = 0;
+        foreach (var p in coarse)
         {
-            double sum = 0, weights = 0;
-            foreach (var p in coarse)
-            {
-                var dx = p.X - x;
-                var dz = p.Z - z;
-                var d2 = dx * dx + dz * dz + 25f;
-                var w = 1.0 / (d2 * d2);
-                sum += w * p.Y;
-                weights += w;
-            }
-            blended = (float)(sum / weights);
-            // Right by the road the ground must not rise above it.
-            var nearRoad = 1 - MathEx.Clamp01((distance - 30f) / 30f);
-            blended -= MathF.Max(0, blended - roadHeight) * nearRoad;
+            var dx = p.X - x;
+            var dz = p.Z - z;
+            var d2 = dx * dx + dz * dz + 25f;
+            var w = 1.0 / (d2 * d2);
+            sum += w * p.Y;
+            weights += w;
         }
+        var blended = (float)(sum / weights);
+        // Right by the road the ground must not rise above it.
+        var nearRoad = 1 - MathEx.Clamp01((distance - 30f) / 30f);
+        blended -= MathF.Max(0, blended - roadHeight) * nearRoad;
         var hills = MathEx.Clamp01((distance - 45f) / 220f);
         var n = Noise(x / 170f, z / 170f) * 0.7f + Noise(x / 60f + 7.3f, z / 60f - 2.1f) * 0.3f;
         var land = blended - Sink + hills * hills * n * theme.HillHeight;
         if (theme.SeaDistance <= 0) return land;
         // The shore slopes down into a flat sea.
         var wet = MathEx.Clamp01((distance - theme.SeaDistance) / 40f);
-        return land + (SeaLevel - land) * wet * wet * (3 - 2 * wet);
+        return land + (seaLevel - land) * wet * wet * (3 - 2 * wet);
     }
 
     private Color ColourAt(float x, float z)
