@@ -4,7 +4,7 @@ using Rallyon.Game.Race;
 namespace Rallyon.App;
 
 /// <summary>Registers the scenes and templates the executable can enter.</summary>
-internal static class Startup
+public static class Startup
 {
     public static string DefaultScene => DemoScene.Name;
 

@@ -1,29 +1,22 @@
 using System.Numerics;
+using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Rendering;
 
-/// <summary>An axis-aligned box given by its centre and half size.</summary>
-public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+/// <summary>What drawing needs of the engine's one box type (<see cref="Physics.Bounds"/>): growing and transforming.</summary>
+public static class BoundsExtensions
 {
-    public Vector3 Size => Extents * 2f;
-    public Vector3 Min => Center - Extents;
-    public Vector3 Max => Center + Extents;
-
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
-
-    public Bounds Encapsulate(Bounds o) => FromMinMax(Vector3.Min(Min, o.Min), Vector3.Max(Max, o.Max));
-
-    public bool Contains(Vector3 p) =>
-        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+    public static Bounds Encapsulate(this Bounds b, Bounds o) => Bounds.FromMinMax(Vector3.Min(b.Min, o.Min), Vector3.Max(b.Max, o.Max));
 
     /// <summary>The box that holds this box after the transform (rotation grows it to the enclosing box).</summary>
-    public Bounds Transform(in Matrix4x4 m)
+    public static Bounds Transform(this Bounds b, in Matrix4x4 m)
     {
-        var c = Vector3.Transform(Center, m);
+        var c = Vector3.Transform(b.Center, m);
+        var x = b.Extents;
         var e = new Vector3(
-            MathF.Abs(m.M11) * Extents.X + MathF.Abs(m.M21) * Extents.Y + MathF.Abs(m.M31) * Extents.Z,
-            MathF.Abs(m.M12) * Extents.X + MathF.Abs(m.M22) * Extents.Y + MathF.Abs(m.M32) * Extents.Z,
-            MathF.Abs(m.M13) * Extents.X + MathF.Abs(m.M23) * Extents.Y + MathF.Abs(m.M33) * Extents.Z);
+            MathF.Abs(m.M11) * x.X + MathF.Abs(m.M21) * x.Y + MathF.Abs(m.M31) * x.Z,
+            MathF.Abs(m.M12) * x.X + MathF.Abs(m.M22) * x.Y + MathF.Abs(m.M32) * x.Z,
+            MathF.Abs(m.M13) * x.X + MathF.Abs(m.M23) * x.Y + MathF.Abs(m.M33) * x.Z);
         return new Bounds(c, e);
     }
 }

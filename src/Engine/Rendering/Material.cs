@@ -8,7 +8,7 @@ public enum BlendMode { Opaque, Alpha, Additive }
 /// How a mesh is coloured: colour x texture x vertex colours, lit by the scene light or unlit, with fog.
 /// Named properties ("_Color", "_MainTex" and any float) are kept for code written against property names.
 /// </summary>
-public sealed class Material
+public sealed class Material : Tweening.IColorTarget
 {
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";

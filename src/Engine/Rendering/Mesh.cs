@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Rallyon.Engine.Physics;
+
 namespace Rallyon.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, when on and inside a camera's view.</summary>

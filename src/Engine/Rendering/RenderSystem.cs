@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rallyon.Engine.UI;
+using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Rendering;
 
@@ -14,12 +16,16 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<BlobShadow> shadows = new();
     private readonly List<DebugLine> lines = new();
     private readonly List<Camera> sortedCameras = new();
+    private readonly List<UiDrawList> uiLayers = new();
     private readonly Comparison<MeshRenderer> backToFront;
     private Vector3 sortEye;
 
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
+        // The UI lays sprites out by the sizes in its catalog; keep it in step with what the atlas draws.
+        var catalog = loop.Ui.Sprites;
+        Sprites.Defined += (name, w, h, b) => catalog.Register(name, w, h, new Vector4(b.Left, b.Bottom, b.Right, b.Top));
         UiSprites.DefineDefaults(Sprites);
     }
 
@@ -42,6 +48,16 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
     public IReadOnlyList<DebugLine> Lines => lines;
+
+    /// <summary>Extra UI draw lists the backend draws over the UI system's own, in this order (debug overlays...).</summary>
+    public IReadOnlyList<UiDrawList> UiLayers => uiLayers;
+
+    public void AddUiLayer(UiDrawList list)
+    {
+        if (!uiLayers.Contains(list)) uiLayers.Add(list);
+    }
+
+    public void RemoveUiLayer(UiDrawList list) => uiLayers.Remove(list);
 
     public Camera? MainCamera
     {

@@ -37,6 +37,23 @@ public sealed class PixelCanvas
 
     public void Clear() => Array.Clear(Pixels);
 
+    /// <summary>Copies an RGBA image (rows from the top) to <see cref="Origin"/> as it is, without blending.</summary>
+    public void CopyFrom(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("The image holds fewer pixels than its size says.", nameof(rgba));
+        var ox = (int)Origin.X;
+        var oy = (int)Origin.Y;
+        for (var y = 0; y < height; y++)
+        {
+            var ty = oy + y;
+            if ((uint)ty >= (uint)Height) continue;
+            var x0 = Math.Max(0, -ox);
+            var x1 = Math.Min(width, Width - ox);
+            if (x1 <= x0) continue;
+            rgba.Slice((y * width + x0) * 4, (x1 - x0) * 4).CopyTo(Pixels.AsSpan((ty * Width + ox + x0) * 4));
+        }
+    }
+
     /// <summary>Blends <paramref name="c"/> at coverage <paramref name="k"/> (0..1) over the pixel.</summary>
     public void Blend(int x, int y, Color c, float k)
     {

@@ -31,6 +31,9 @@ public sealed class SpriteAtlas
 
     public int Count => definitions.Count;
 
+    /// <summary>Raised for every sprite defined (name, width, height, borders), so the UI's catalog learns its size.</summary>
+    public event Action<string, int, int, SpriteBorder>? Defined;
+
     public IEnumerable<string> Names => order;
 
     /// <summary>Adds or replaces a sprite; <paramref name="draw"/> paints it into a canvas of its size (origin top left).</summary>
@@ -40,6 +43,7 @@ public sealed class SpriteAtlas
         if (!definitions.ContainsKey(name)) order.Add(name);
         definitions[name] = new Definition(name, width, height, border, draw);
         dirty = true;
+        Defined?.Invoke(name, width, height, border);
     }
 
     public bool Contains(string name) => definitions.ContainsKey(name);

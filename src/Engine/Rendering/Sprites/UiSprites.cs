@@ -58,10 +58,11 @@ public static class UiSprites
             c.FillRoundedRect(0, 0, 48, 24, 12, new Color(0.15f, 0.17f, 0.22f, 0.9f));
             c.StrokeRoundedRect(0, 0, 48, 24, 12, 2, new Color(1, 1, 1, 0.6f));
         }, new SpriteBorder(12, 12, 12, 12));
-        atlas.Define(BarFill, 48, 24, c =>
+        // Wide, so that a bar filled from the left (stretched, not sliced) keeps round ends.
+        atlas.Define(BarFill, 256, 24, c =>
         {
-            c.FillRoundedRect(3, 3, 42, 18, 9, Color.White, new Color(0.78f, 0.78f, 0.78f));
-            c.FillRoundedRect(7, 5, 34, 5, 2.5f, new Color(1, 1, 1, 0.55f));
+            c.FillRoundedRect(3, 3, 250, 18, 9, Color.White, new Color(0.78f, 0.78f, 0.78f));
+            c.FillRoundedRect(8, 5, 240, 5, 2.5f, new Color(1, 1, 1, 0.55f));
         }, new SpriteBorder(12, 12, 12, 12));
 
         atlas.Define(Circle, 64, 64, c => c.FillCircle(32, 32, 31, Color.White));
@@ -82,8 +83,8 @@ public static class UiSprites
         atlas.Define(Badge, 48, 48, c =>
         {
             c.FillCircle(24, 25, 23, new Color(0, 0, 0, 0.3f));
-            c.FillCircle(24, 24, 23, Color.White);
-            c.FillCircle(24, 24, 19, new Color(1, 0.35f, 0.3f), new Color(0.85f, 0.12f, 0.15f));
+            c.FillCircle(24, 24, 23, new Color(0.93f, 0.93f, 0.95f));
+            c.FillCircle(24, 24, 19, Color.White, new Color(0.8f, 0.8f, 0.82f));
         });
 
         atlas.Define(Coin, 64, 64, c =>
@@ -152,7 +153,7 @@ public static class UiSprites
             c.FillRadialFalloff(16, 16, 15.5f, Color.White, 3f);
             c.FillStar(16, 16, 15, 3, new Color(1, 1, 1, 0.8f), 4);
         });
-        atlas.Define(ShadowBlob, 64, 64, c => c.FillRadialFalloff(32, 32, 31.5f, Color.Black, 0.9f));
+        atlas.Define(ShadowBlob, 64, 64, c => c.FillRadialFalloff(32, 32, 31.5f, Color.Black, 0.6f));
     }
 
     private static void DrawButton(PixelCanvas c, bool pressed)

@@ -1,0 +1,278 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rallyon.Engine.Audio;
+using Rallyon.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Rallyon.Engine.Raylib;
+
+public sealed class RaylibOptions
+{
+    public string Title { get; init; } = "Rallyon";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second to pace to (0: as fast as the machine and vsync allow).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>4x anti-aliasing; off by default because software renderers pay a quarter of their frame for it.</summary>
+    public bool Msaa { get; init; }
+}
+
+/// <summary>Draw figures of the last frame.</summary>
+public readonly record struct FrameStats(int DrawCalls, int VisibleRenderers, int MeshUploads);
+
+/// <summary>
+/// The desktop backend: a resizable raylib window with the 3D view and the UI drawn over it, keyboard, mouse and
+/// gamepad input, the audio device, full screen on F11 and screenshots on F12. Going to the background (focus
+/// lost or minimised) raises <see cref="PauseChanged"/>; closing the window ends the run through the engine's
+/// normal shutdown, so quit hooks run.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private const int BackgroundFps = 15;
+
+    private readonly RaylibOptions options;
+    private EngineLoop? loop;
+    private GpuCache? gpu;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private FontSet? fonts;
+    private RaylibAudioDevice? audio;
+    private bool audioTried;
+    private bool open;
+    private bool focused = true;
+    private bool paused;
+    private bool fullScreen;
+    private int targetFps;
+    private string? captureTo;
+    private bool captureOk;
+    private int builtInShots;
+    private string screenshotFolder = ".";
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalledClose;
+
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        this.options = options ?? new RaylibOptions();
+        targetFps = this.options.TargetFps;
+        fullScreen = this.options.FullScreen;
+        // raylib reports every step of its start-up; keep its warnings and errors only.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    public string Name => "raylib";
+
+    public bool IsHeadless => false;
+
+    public int ScreenWidth => open ? RL.GetScreenWidth() : options.Width;
+
+    public int ScreenHeight => open ? RL.GetScreenHeight() : options.Height;
+
+    public int TargetFrameRate
+    {
+        get => targetFps;
+        set
+        {
+            targetFps = Math.Max(0, value);
+            if (open) ApplyFps();
+        }
+    }
+
+    public bool FullScreen
+    {
+        get => fullScreen;
+        set
+        {
+            if (value == fullScreen) return;
+            fullScreen = value;
+            if (open) RL.ToggleBorderlessWindowed();
+        }
+    }
+
+    public IInputSource InputSource { get; } = new RaylibInput();
+
+    /// <summary>Opens the audio device on first use (it needs no window).</summary>
+    public IAudioDevice? AudioDevice
+    {
+        get
+        {
+            if (!audioTried)
+            {
+                audioTried = true;
+                audio = new RaylibAudioDevice();
+                if (!audio.IsReady) audio = null;
+            }
+            return audio;
+        }
+    }
+
+    public ITextMeasurer? TextMeasurer => fonts;
+
+    /// <summary>The window's close button, or Ctrl+C / a terminate signal, which end the run the same clean way.</summary>
+    public bool CloseRequested => signalledClose || (open && RL.WindowShouldClose());
+
+    public FrameStats LastFrame { get; private set; }
+
+    public event Action<bool>? PauseChanged;
+
+    public event Action<bool>? FocusChanged;
+
+    public void Open(EngineLoop engine)
+    {
+        loop = engine;
+        if (open) return;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+
+        // raylib writes its own F12 capture into the working folder it sees when the window opens; make that the
+        // writable folder so the picture lands with the saves (it is renamed after it is written).
+        screenshotFolder = engine.WritableFolder;
+        var cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(screenshotFolder);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 240);
+        if (fullScreen) RL.ToggleBorderlessWindowed();
+        ApplyFps();
+
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+            {
+                ctx.Cancel = true;
+                signalledClose = true;
+            }));
+        }
+
+        gpu = new GpuCache();
+        fonts = new FontSet(engine.ResourceRoot, engine.Rendering.Sprites);
+        scene = new SceneRenderer(gpu);
+        ui = new UiRenderer(gpu, fonts);
+        engine.Ui.TextMeasurer = fonts;
+    }
+
+    private void ApplyFps() => RL.SetTargetFPS(paused && (targetFps == 0 || targetFps > BackgroundFps) ? BackgroundFps : targetFps);
+
+    public float BeginFrame()
+    {
+        if (!open) return 1f / 60f;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
+
+        var nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            FocusChanged?.Invoke(focused);
+        }
+        var nowPaused = !focused || RL.IsWindowMinimized();
+        if (nowPaused != paused)
+        {
+            paused = nowPaused;
+            ApplyFps();
+            PauseChanged?.Invoke(paused);
+        }
+
+        fonts!.Update();
+        var dt = RL.GetFrameTime();
+        return dt <= 0 ? 1f / 60f : MathF.Min(dt, 0.25f);
+    }
+
+    public void Render(EngineLoop engine)
+    {
+        if (!open) return;
+        loop = engine;
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        var uploadsBefore = gpu!.MeshUploads;
+        RL.BeginDrawing();
+        scene!.Draw(engine.Rendering, w, h);
+        ui!.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
+        var layers = engine.Rendering.UiLayers;
+        for (var i = 0; i < layers.Count; i++) ui.Draw(engine.Rendering.Sprites, layers[i], w, h);
+        if (captureTo != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            captureOk = RL.ExportImage(img, captureTo);
+            RL.UnloadImage(img);
+            captureTo = null;
+        }
+        var builtInShot = RL.IsKeyPressed(KeyboardKey.F12);
+        RL.EndDrawing();
+        if (builtInShot) KeepBuiltInScreenshot();
+        LastFrame = new FrameStats(scene.DrawCalls, scene.VisibleRenderers, gpu.MeshUploads - uploadsBefore);
+        gpu.Sweep();
+    }
+
+    // raylib numbers its F12 pictures from 0 in each run; give each a time-stamped name so none is overwritten.
+    private void KeepBuiltInScreenshot()
+    {
+        var written = Path.Combine(screenshotFolder, $"screenshot{builtInShots:000}.png");
+        builtInShots++;
+        if (!File.Exists(written)) return;
+        var target = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            File.Move(written, target, overwrite: true);
+            Log.Info($"Screenshot written to {target}");
+        }
+        catch (IOException ex)
+        {
+            Log.Warning($"Screenshot kept as {written}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Draws the current state once more and writes it as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!open || loop == null) return false;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        captureTo = path;
+        captureOk = false;
+        Render(loop);
+        return captureOk && File.Exists(path);
+    }
+
+    /// <summary>Opens web links only: raylib hands the address to the desktop's opener through a shell.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
+            url.IndexOfAny(['\'', '"', '`', '$', '\\', ';', '&', '|', '\n', '\r']) >= 0)
+        {
+            Log.Warning($"Not opening a link that is not a plain web address: {url}");
+            return;
+        }
+        RL.OpenURL(uri.AbsoluteUri);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+        if (open)
+        {
+            scene?.Dispose();
+            fonts?.Dispose();
+            gpu?.Dispose();
+            RL.CloseWindow();
+            open = false;
+        }
+        audio?.Dispose();
+        audio = null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Rallyon.Window.Tests;
+
+/// <summary>Opens the real window with the demo scene, renders some frames, and checks the screenshot it writes.</summary>
+public class WindowSmokeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rallyon-window-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public WindowSmokeTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
+    private (int Code, string Output) RunGame(params string[] args) => RunGame(null, args);
+
+    private (int Code, string Output) RunGame(Action<ProcessStartInfo>? setup, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Rallyon.dll");
+        Assert.True(File.Exists(exe), $"the game is built next to the tests ({exe})");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        setup?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not exit within two minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [DisplayFact]
+    public void DemoRendersAndTheScreenshotShowsSkyGroundAndTheUiPanel()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("Screenshot written to", output);
+        var img = PngImage.Load(shot);
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+
+        var colours = new HashSet<int>();
+        for (var y = 0; y < img.Height; y += 4)
+            for (var x = 0; x < img.Width; x += 4)
+            {
+                var (r, g, b, _) = img[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the picture looks blank");
+
+        // The overlay's top-left panel is near white right of its title; the sky above the horizon is blue;
+        // the lower middle of the picture is the road or grass, not sky.
+        var panel = img[430, 60];
+        Assert.True(panel.R > 215 && panel.G > 215 && panel.B > 215, $"panel pixel {panel}");
+        var sky = img[640, 215];
+        Assert.True(sky.B > sky.R + 30, $"sky pixel {sky}");
+        var ground = img[640, 600];
+        Assert.False(ground.B > ground.R + 30 && ground.B > ground.G, $"ground pixel {ground}");
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndNeverLoadsRaylib()
+    {
+        var (code, output) = RunGame(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("(headless)", output);
+
+        using var backend = Rallyon.App.BackendFactory.Create(new Rallyon.App.AppOptions { Headless = true });
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "Raylib-cs" or "Rallyon.Engine.Raylib");
+    }
+
+    [DisplayFact]
+    public void WindowClosesCleanlyAndRunsTheQuitHooks()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, output) = RunGame("--frames", "5", "--data-dir", data);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("Demo: application quit", output);
+        Assert.True(File.Exists(Path.Combine(data, "rallyon.log")), "the log went to the data folder");
+    }
+}
