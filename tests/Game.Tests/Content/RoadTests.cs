@@ -70,7 +70,8 @@ public class RoadTests
         var go = new GameObject("Road");
         go.SetActive(false);
         var manager = go.AddComponent<RoadPathManager>();
-        manager.pathId = 4;
+        // A test road: the city's models laid round the meadow's path, so only the live path explains what is built.
+        manager.pathId = 1;
         manager.pathModelName = "RoadCity";
         manager.sceneName = "City";
         go.SetActive(true);
@@ -81,8 +82,13 @@ public class RoadTests
             foreach (var offset in new[] { -18f, 0f, 9f })
                 Assert.True(Vector3.Distance(manager.GetPointByLen(d, offset), line.PointAt(d, offset)) < 0.05f, $"distance {d}, offset {offset}");
         }
-        // The race loaded our road and scenery, built round its own path.
+        // The race loaded our road and scenery, built round its own path rather than the city's table road.
         Assert.Equal("RoadCity", manager.roadModel?.Name);
         Assert.Equal("City", manager.sceneModel?.Name);
+        Assert.Equal(manager.pathLen, RoadCentreLines.ForRoad("RoadCity").Length, 2);
+        Assert.NotEqual(RoadCentreLines.FromTable(4).Length, manager.pathLen, 0);
+        var start = manager.roadModel!.Transform.Find(RoadModel.StartLineName)!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Contains(start.Vertices, v => Vector3.Distance(v, manager.GetPointByLen(0, 0)) < 25f);
+        GameObject.DestroyImmediate(go);
     }
 }

@@ -11,15 +11,18 @@ namespace Rallyon.Game.Content;
 /// </summary>
 public static class RoadCentreLines
 {
-    public static CentreLine ForRoad(string roadModelName) => LiveLine() ?? FromTable(RoadIdOfRoad(roadModelName));
+    public static CentreLine ForRoad(string roadModelName) =>
+        LiveLine(m => m.pathModelName == roadModelName) ?? FromTable(RoadIdOfRoad(roadModelName));
 
-    public static CentreLine ForScene(string sceneName) => LiveLine() ?? FromTable(RoadIdOfScene(sceneName));
+    public static CentreLine ForScene(string sceneName) =>
+        LiveLine(m => m.sceneName == sceneName) ?? FromTable(RoadIdOfScene(sceneName));
 
-    /// <summary>The path of the race whose road manager is loading its models, if there is one.</summary>
-    private static CentreLine? LiveLine()
+    /// <summary>The path of the race whose road manager is loading this model, if there is one.</summary>
+    private static CentreLine? LiveLine(Func<RoadPathManager, bool> loads)
     {
-        var live = RoadPathManager.Instance?.smoothPointList;
-        return live is { Count: >= 2 } ? new CentreLine(live) : null;
+        var manager = RoadPathManager.Instance;
+        if (manager == null || !loads(manager)) return null;
+        return manager.smoothPointList is { Count: >= 2 } live ? new CentreLine(live) : null;
     }
 
     /// <summary>The table's points of road <paramref name="roadId"/>, closed and smoothed as the race does.</summary>
