@@ -8,7 +8,8 @@ namespace Rallyon.Game.Content;
 /// A scenery built round the road it surrounds: rolling ground that meets the road's height at its edges, the
 /// theme's props scattered beside the road and across the land (never on it), optional edge barriers, and a horizon
 /// ring of mountains and clouds. Everything static is merged per tile of land into one mesh with one material, so the
-/// whole scenery draws in a handful of calls and the camera culls the tiles behind it.
+/// whole scenery draws in a handful of calls; the camera culls the tiles behind it and the scenery switches off those
+/// beyond the fog.
 /// </summary>
 public static class SceneryModel
 {
