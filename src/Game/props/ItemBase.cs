@@ -6,7 +6,29 @@ namespace Rallyon.Game.Props;
 /// the coin value row for coins, the prop kind for prop boxes. Set on the template or from a layout's other info.</summary>
 public class ItemBase : Behaviour
 {
+    public const string ItemPoolName = "ItemPool";
+
     public int id;
+    public Rallyon.Engine.Pooling.ObjectPool? pool;
+
+    /// <summary>True while a magnet pulls the item.</summary>
+    public bool isUseAbsorbing;
+
+    public bool IsHertPlayer;
+
+    /// <summary>A car's prop controller touched the item (none at the end of a magnet pull).</summary>
+    public virtual void GetItem(PropControl? propCon) { }
+
+    /// <summary>Once per spawn: switch the item on and find its pool.</summary>
+    public virtual void Init()
+    {
+        GameObject.SetActive(true);
+        pool ??= Rallyon.Engine.Pooling.Pools.Get(ItemPoolName);
+    }
+
+    public virtual void Reset() { }
+
+    public virtual void UseAbsorbAnim(Transform target) { }
 }
 
 /// <summary>Base of all pickups.</summary>

@@ -59,6 +59,8 @@ public static class RaceScene
         Add<DropItemManage>(manager, "DropItemManage");
         Add<SceneParticleController>(manager, "SceneParticleController");
         Add<LoadingHandover>(manager, "LoadingHandover");
+        Add<SteeringKeys>(manager, "SteeringKeys");
+        new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
 
         var carRoot = new GameObject(CarRootName);
         var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);

@@ -137,6 +137,14 @@ namespace Rallyon.Game.Props
             if (Instance == this) Instance = null;
         }
 
+        /// <summary>Coins flying from a world position to the HUD's coin counter; the stand-in counts them.</summary>
+        public int droppedCoins;
+
+        public void DropCoin(Vector3 worldPos, int count)
+        {
+            if (count > 0) droppedCoins += count;
+        }
+
         public void ShowWeedOut(int playerID) => ShowLabel("Passed " + ModelData.Instance.GetName(playerID));
 
         /// <summary>The lap label; only the number is kept (no text is built per lap).</summary>
@@ -166,19 +174,6 @@ namespace Rallyon.Game.Props
 
         public void PlayParticle(string name, Vector3 position, Transform? parent, float delay = 0) => playedCount++;
     }
-
-    // Stand-in traffic car item: pays its coins when rammed.
-    public sealed class NormalCarItem : ItemBase
-    {
-        public CarMove? carMove;
-        public int addCoin;
-
-        public void AddCoinByID()
-        {
-            var data = GameData.Instance;
-            if (data != null) data.curCoin += data.curMulti * addCoin;
-        }
-    }
 }
 
 namespace Rallyon.Game.Animation
@@ -205,144 +200,6 @@ namespace Rallyon.Game.Animation
 namespace Rallyon.Game.Race
 {
     using Rallyon.Game.Props;
-
-    // Stand-in player controller: starts the car and counts the laps it announces.
-    public sealed class PlayerCarControl : Behaviour
-    {
-        public static PlayerCarControl? Instance;
-
-        public CarMove? carMove;
-        public PropControl? propCon;
-        public CarParticleControl? carParticleCon;
-        public int preCircleCount = 1;
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
-
-        public void Init()
-        {
-            carMove = GetComponent<CarMove>();
-            propCon = GetComponent<PropControl>();
-            carParticleCon = GetComponent<CarParticleControl>();
-            propCon?.Init();
-            carParticleCon?.Init();
-            carMove?.StartRun();
-            preCircleCount = 1;
-        }
-
-        protected override void FixedUpdate()
-        {
-            if (carMove == null || carMove.circleCount <= preCircleCount) return;
-            preCircleCount = carMove.circleCount;
-            var manager = CarManager.Instance;
-            if (manager == null || manager.gameLevelModel == GameLevelModel.WuJing) return;
-            if (manager.gameLevelModel == GameLevelModel.Weedout || preCircleCount <= manager.circleCount)
-                DropItemManage.Instance?.ShowCircleCount(preCircleCount);
-        }
-
-        public float GetPathPercent()
-        {
-            var manager = CarManager.Instance;
-            var road = RoadPathManager.Instance;
-            if (carMove == null || manager == null || road == null) return 0;
-            if (manager.gameLevelModel == GameLevelModel.Weedout) return -1;
-            if (manager.gameLevelModel == GameLevelModel.WuJing)
-            {
-                float start = road.pathLen * (carMove.circleCount - 1);
-                return (carMove.moveLen - start) / (manager.totalPathLen - start);
-            }
-            return carMove.moveLen / manager.totalPathLen;
-        }
-    }
-
-    // Stand-in opponent controller: starts the car and changes lane at random intervals (no look-ahead yet).
-    // The waits are counted in game time, on through pauses.
-    public sealed class OpponenetCarControl : Behaviour
-    {
-        public CarMove? carMove;
-        public PropControl? propCon;
-        public CarParticleControl? carParticleCon;
-        private float nextChange = -1;
-
-        public void Init()
-        {
-            carMove = GetComponent<CarMove>();
-            propCon = GetComponent<PropControl>();
-            carParticleCon = GetComponent<CarParticleControl>();
-            propCon?.Init();
-            carParticleCon?.Init();
-            nextChange = 6f + Rng.Range(3f, 6f);
-            carMove?.StartRun();
-        }
-
-        protected override void Update()
-        {
-            if (nextChange < 0) return;
-            nextChange -= Time.DeltaTime;
-            if (nextChange > 0) return;
-            nextChange = Rng.Range(3f, 6f);
-            if (carMove != null && !carMove.isChangeXOffset) ChangeOffsetRand(0);
-        }
-
-        public void ChangeOffsetRand(float changeSpeed)
-        {
-            if (carMove == null) return;
-            int amount = Rng.Range(2, 5);
-            if (Rng.Value <= 0.5f) amount = -amount;
-            carMove.ChangeOffsetTo(carMove.xOffset + amount, false);
-        }
-    }
-
-    // Stand-in chase camera: the intro's timing (0.2 s wait, 3.6 s orbit, then the countdown), shakes and speed lines;
-    // it simply hangs behind and above the player's car.
-    public sealed class CarCameraFollow : Behaviour
-    {
-        public static CarCameraFollow? Instance;
-
-        public GameObject? SpeedUpEffectGO;
-        public float shakeTime;
-        public float shakeValue;
-
-        protected override void Awake()
-        {
-            Instance = this;
-            SpeedUpEffectGO = new GameObject("SpeedUpEffect", Transform);
-            SpeedUpEffectGO.SetActive(false);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
-
-        public void ShowStartAnim() => StartRoutine(StartAnim());
-
-        private IEnumerator StartAnim()
-        {
-            yield return Wait.Seconds(0.2f);
-            yield return Wait.Seconds(3.6f);
-            UI.GameUIManager.Instance?.ShowModule(UI.UISceneModuleType.GameSkill);
-        }
-
-        protected override void LateUpdate()
-        {
-            var car = PlayerCarControl.Instance?.carMove;
-            if (car == null || !car.GameObject.ActiveInHierarchy) return;
-            var t = car.Transform;
-            Transform.Position = t.Position - t.Forward * 9f + Vector3.UnitY * 4.5f;
-            Transform.LookAt(t.Position + Vector3.UnitY * 1.5f);
-        }
-
-        public void ActiveShake(float time, float value)
-        {
-            shakeTime = time;
-            shakeValue = value;
-        }
-    }
 
     // Stand-in scene loader: saves, then loads the scene named by GlobalConst.SceneName.
     public sealed class LoadingPage

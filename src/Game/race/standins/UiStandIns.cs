@@ -166,11 +166,6 @@ namespace Rallyon.Game.UI
 
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Left)) LeftDown();
-            if (Input.GetKeyUp(Key.Left)) LeftUp();
-            if (Input.GetKeyDown(Key.Right)) RightDown();
-            if (Input.GetKeyUp(Key.Right)) RightUp();
-
             var car = PlayerCarControl.Instance?.carMove;
             if (car != null)
             {
