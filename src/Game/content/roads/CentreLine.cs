@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Rallyon.Game.Content;
+
+/// <summary>
+/// The road's closed centre line as the cars drive it: the race's dense smooth points (first and last the same place),
+/// measured the way the race measures them, so a point at a distance and offset here is where a car at that distance
+/// and offset sits. Content only reads it; the race owns the spline.
+/// </summary>
+public sealed class CentreLine
+{
+    private readonly Vector3[] points;
+    private readonly float[] lengths;
+
+    public CentreLine(IReadOnlyList<Vector3> smoothPoints)
+    {
+        if (smoothPoints.Count < 2) throw new ArgumentException("A centre line needs at least two points.", nameof(smoothPoints));
+        points = smoothPoints.ToArray();
+        lengths = new float[points.Length];
+        for (var i = 1; i < points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        Length = lengths[^1];
+        if (Length <= 0) throw new ArgumentException("A centre line needs two distinct points.", nameof(smoothPoints));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Min = min;
+        Max = max;
+    }
+
+    public float Length { get; }
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
+    public IReadOnlyList<Vector3> Points => points;
+
+    /// <summary>The centre point, unit forward and unit left (positive offsets) at a distance along the road, wrapped onto one lap.</summary>
+    public (Vector3 Centre, Vector3 Forward, Vector3 Left) FrameAt(float distance)
+    {
+        distance %= Length;
+        if (distance < 0) distance += Length;
+        int lo = 0, hi = lengths.Length - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) / 2;
+            if (distance >= lengths[mid]) lo = mid;
+            else hi = mid;
+        }
+        var next = lo + 1;
+        var span = lengths[next] - lengths[lo];
+        var t = span > 0 ? Math.Clamp((distance - lengths[lo]) / span, 0, 1) : 0;
+        var centre = Vector3.Lerp(points[lo], points[next], t);
+        // The tangent over a few samples either side is steadier than one tiny segment.
+        var a = points[Math.Max(0, lo - 2)];
+        var b = points[Math.Min(points.Length - 1, next + 2)];
+        var d = b - a;
+        var flat = new Vector3(d.X, 0, d.Z);
+        var forward = flat.LengthSquared() > 1e-12f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        // The race's side direction (-dz, 0, dx): positive offsets lie to the left of travel.
+        var left = new Vector3(-forward.Z, 0, forward.X);
+        return (centre, forward, left);
+    }
+
+    /// <summary>The point at a distance along the road and a lateral offset (positive to the left), at the centre's height.</summary>
+    public Vector3 PointAt(float distance, float offset)
+    {
+        var f = FrameAt(distance);
+        return f.Centre + f.Left * offset;
+    }
+
+    /// <summary>Distances along the road every <paramref name="step"/> units, ending exactly at the full length.</summary>
+    public float[] Stations(float step)
+    {
+        var count = Math.Max(3, (int)MathF.Ceiling(Length / step));
+        var result = new float[count + 1];
+        for (var i = 0; i <= count; i++) result[i] = Length * i / count;
+        return result;
+    }
+
+    /// <summary>A grid over the line for fast nearest-distance questions (props kept off the road, ground heights).</summary>
+    public CentreLineProximity Proximity(float cellSize = 40f) => new(this, cellSize);
+}
+
+/// <summary>Answers "how far is this ground point from the road, and how high is the road there" from a bucket grid.</summary>
+public sealed class CentreLineProximity
+{
+    private readonly float cell;
+    private readonly Vector2 origin;
+    private readonly int cols, rows;
+    private readonly List<int>[] buckets;
+    private readonly Vector3[] samples;
+
+    internal CentreLineProximity(CentreLine line, float cellSize)
+    {
+        cell = cellSize;
+        // Samples every two units are dense enough for distances measured in tens of units.
+        var stations = line.Stations(2f);
+        samples = new Vector3[stations.Length];
+        for (var i = 0; i < stations.Length; i++) samples[i] = line.FrameAt(stations[i]).Centre;
+        origin = new Vector2(line.Min.X, line.Min.Z) - new Vector2(cell);
+        cols = (int)((line.Max.X - origin.X) / cell) + 2;
+        rows = (int)((line.Max.Z - origin.Y) / cell) + 2;
+        buckets = new List<int>[cols * rows];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var (cx, cz) = CellOf(samples[i].X, samples[i].Z);
+            (buckets[cz * cols + cx] ??= new List<int>()).Add(i);
+        }
+    }
+
+    private (int, int) CellOf(float x, float z) =>
+        (Math.Clamp((int)((x - origin.X) / cell), 0, cols - 1), Math.Clamp((int)((z - origin.Y) / cell), 0, rows - 1));
+
+    private void Search(int gx, int gz, float x, float z, ref float best, ref float height)
+    {
+        if (gx < 0 || gz < 0 || gx >= cols || gz >= rows) return;
+        var bucket = buckets[gz * cols + gx];
+        if (bucket == null) return;
+        foreach (var i in bucket)
+        {
+            var dx = samples[i].X - x;
+            var dz = samples[i].Z - z;
+            var d = dx * dx + dz * dz;
+            if (d < best)
+            {
+                best = d;
+                height = samples[i].Y;
+            }
+        }
+    }
+
+    /// <summary>Horizontal distance to the nearest centre point and that point's height; searches rings of cells out to <paramref name="maxDistance"/>.</summary>
+    public (float Distance, float Height) Nearest(float x, float z, float maxDistance = 400f)
+    {
+        var (cx, cz) = CellOf(x, z);
+        var best = float.MaxValue;
+        var height = 0f;
+        var maxRing = (int)MathF.Ceiling(maxDistance / cell) + 1;
+        for (var ring = 0; ring <= maxRing; ring++)
+        {
+            // Only the cells on this ring's border: the inner ones were searched already.
+            for (var gz = cz - ring; gz <= cz + ring; gz++)
+            {
+                var edgeRow = gz == cz - ring || gz == cz + ring;
+                for (var gx = cx - ring; gx <= cx + ring; gx += edgeRow || ring == 0 ? 1 : 2 * ring)
+                    Search(gx, gz, x, z, ref best, ref height);
+            }
+            // Anything in a further ring is at least ring * cell away.
+            if (best < float.MaxValue && MathF.Sqrt(best) <= ring * cell) break;
+        }
+        return best == float.MaxValue ? (float.MaxValue, 0) : (MathF.Sqrt(best), height);
+    }
+}
