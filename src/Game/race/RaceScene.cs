@@ -3,6 +3,7 @@ using Rallyon.Engine;
 using Rallyon.Engine.Physics;
 using Rallyon.Engine.Pooling;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.Content;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
@@ -43,6 +44,7 @@ public static class RaceScene
     {
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
+        RaceContent.RegisterAll();
         PlaceholderContent.RegisterMissing();
 
         ObjectPool.Create(CarManager.CharactersPoolName);
