@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rallyon.Engine;
+using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 
 namespace Rallyon.Race.Benchmarks;
@@ -74,12 +75,31 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Loads the race of every level and of endless mode once, so every road and scenery mesh is built and kept
+    /// before memory is measured: those meshes are cached on purpose (a repeated race reuses them), and the soak is
+    /// after leaks, not after that one-off growth.
+    /// </summary>
+    private static void WarmContent(EngineLoop loop)
+    {
+        if (!loop.Scenes.IsRegistered(RaceScene.Name)) RaceScene.Register();
+        var profile = PlayerData.Instance;
+        for (int level = 0; level <= 40; level++)
+        {
+            profile.SetGameMode(level == 0 ? nameof(GameMode.WuJin) : nameof(GameMode.Level));
+            if (level > 0) profile.SetSelectedLevel(level);
+            loop.Scenes.LoadNow(RaceScene.Name);
+            loop.Frame(0.16f);
+        }
+    }
+
     private static int Soak(int races, int seed)
     {
         var rng = new Random(seed);
         int failures = 0;
         long memoryAfterTenth = 0;
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = seed, LogToFile = false });
+        WarmContent(loop);
         var wall = Stopwatch.StartNew();
         for (int i = 1; i <= races; i++)
         {
