@@ -111,7 +111,12 @@ public sealed class GameObject
             // Parents first: a child sees its parent already awake.
             activeInHierarchy = true;
             lifecycle.OnObjectActivated(this);
-            foreach (var c in Transform.Children.ToArray()) c.GameObject.UpdateActiveInHierarchy(true);
+            // A hook may switch this object (or a parent) off again; children then stay asleep.
+            foreach (var c in Transform.Children.ToArray())
+            {
+                if (!activeInHierarchy) break;
+                c.GameObject.UpdateActiveInHierarchy(true);
+            }
         }
         else
         {
