@@ -50,6 +50,9 @@ public sealed class Clock
         {
             steps = MaxFixedStepsPerFrame;
             accumulator = 0;
+            // The dropped time is skipped, not owed: the fixed clock jumps with it so that after this frame's
+            // steps it reads the frame's time again (a start time taken in a frame still compares in a step).
+            FixedTime = FrameTime - steps * FixedDeltaTime;
         }
         else
         {
