@@ -41,7 +41,8 @@ public sealed class SceneLoad
     internal void Complete()
     {
         IsDone = true;
-        Completed?.Invoke(this);
+        try { Completed?.Invoke(this); }
+        catch (Exception ex) { Log.Exception(ex, $"Exception in load completion handler of scene \"{SceneName}\""); }
     }
 }
 
@@ -105,7 +106,10 @@ public sealed class SceneManager
         var old = Active;
         try { Unloading?.Invoke(old); }
         catch (Exception ex) { Log.Exception(ex, "Exception in scene unloading handler"); }
-        foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
+        // OnDisable / OnDestroy may create objects, which land in the scene being unloaded; they go with it.
+        for (var pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
+            foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
+        if (old.Roots.Count > 0) Log.Error($"Scene \"{old.Name}\" kept making objects while it was unloaded; the last ones are left behind.");
         old.IsLoaded = false;
         loop.OnSceneUnloaded(old);
 
