@@ -90,12 +90,7 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        var v = S.Get(key);
-        if (v is JsonValue jv)
-        {
-            if (jv.TryGetValue<int>(out var i)) return i;
-            if (jv.TryGetValue<double>(out var d) && d is >= int.MinValue and <= int.MaxValue) return (int)d;
-        }
+        if (TryGetNumber(key, out var d) && d is >= int.MinValue and <= int.MaxValue) return (int)d;
         return defaultValue;
     }
 
@@ -103,9 +98,19 @@ public static class Prefs
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        var v = S.Get(key);
-        if (v is JsonValue jv && jv.TryGetValue<double>(out var d)) return (float)d;
-        return defaultValue;
+        return TryGetNumber(key, out var d) ? (float)d : defaultValue;
+    }
+
+    // A value set in this run holds the CLR type it was set with, one read from the file is a JSON element;
+    // asking either for the other numeric type must still work.
+    private static bool TryGetNumber(string key, out double d)
+    {
+        d = 0;
+        if (S.Get(key) is not JsonValue jv) return false;
+        if (jv.TryGetValue(out int i)) d = i;
+        else if (jv.TryGetValue(out float f)) d = f;
+        else if (!jv.TryGetValue(out d)) return false;
+        return true;
     }
 
     public static void SetFloat(string key, float value) => S.Set(key, JsonValue.Create(value));

@@ -69,4 +69,19 @@ public class StoresTests
             Directory.Delete(root, true);
         }
     }
+
+    // What the game writes and reads back in the same run, before any save (ad waits, rating, level info).
+    [Theory]
+    [InlineData("float", "float", 1.5f)]
+    [InlineData("float", "int", 2f)]
+    [InlineData("int", "float", 3f)]
+    [InlineData("int", "int", 4f)]
+    public void PreferencesReadBackWhatWasJustWritten(string written, string read, float value)
+    {
+        using var engine = EngineLoop.CreateHeadless();
+        if (written == "float") Prefs.SetFloat("timeses", value);
+        else Prefs.SetInt("timeses", (int)value);
+        if (read == "float") Assert.Equal(value, Prefs.GetFloat("timeses", -1));
+        else Assert.Equal((int)value, Prefs.GetInt("timeses", -1));
+    }
 }
