@@ -119,6 +119,12 @@ internal sealed class RoutineScheduler
             var r = buffer[i];
             buffer[i] = null!;
             if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed)
+            {
+                // Started from a hook while its object was being destroyed: it ends with the object.
+                Finish(r);
+                continue;
+            }
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame,

@@ -243,4 +243,37 @@ public class FrameRulesTests : IDisposable
         Assert.DoesNotContain("leftover.Update", Recorder.Journal);
         Assert.Contains("leftover.OnDestroy", Recorder.Journal);
     }
+
+    /// <summary>Starts a routine on itself when switched off, as a fade-out might.</summary>
+    private sealed class FadesOnDisable : Behaviour
+    {
+        public static int Steps;
+
+        protected internal override void OnDisable() => StartRoutine(Fade());
+
+        private static IEnumerator Fade()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("unloaded with its scene")]
+    public void ARoutineStartedWhileItsObjectIsDestroyedEndsWithIt(string how)
+    {
+        engine.Scenes.Register("Empty", _ => { });
+        FadesOnDisable.Steps = 0;
+        var go = new GameObject("fader");
+        go.AddComponent<FadesOnDisable>();
+        if (how == "destroyed") GameObject.Destroy(go);
+        else Scenes.LoadAsync("Empty");
+        engine.RunFrames(5);
+        Assert.False(go.IsAlive());
+        Assert.InRange(FadesOnDisable.Steps, 0, 1); // at most the step that runs at once
+    }
 }
