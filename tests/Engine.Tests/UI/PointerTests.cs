@@ -149,11 +149,14 @@ public class PointerTests : UiFixture
     public void EveryAssignmentOfTheEventMaskIsAnnounced()
     {
         var seen = new List<int>();
+        var storedWhenTold = new List<int>();
         Engine.Ui.EventMaskChanged += seen.Add;
+        Camera.EventMaskChanged += _ => storedWhenTold.Add(Engine.Ui.EventMask); // the listener reads the new mask
         Camera.EventMask = 0x800;
         Camera.EventMask = 0x800;
         Camera.EventMask = 0;
         Assert.Equal(new[] { 0x800, 0x800, 0 }, seen);
+        Assert.Equal(seen, storedWhenTold);
         Assert.Equal(0, Engine.Ui.EventMask);
         Assert.Same(Camera, Engine.Ui.Camera);
     }
