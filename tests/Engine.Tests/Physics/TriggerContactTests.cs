@@ -318,6 +318,33 @@ public class TriggerContactTests : PhysicsFixture
 
         protected internal override void OnTriggerExit(Collider other) => Assert.True(Contacts.Remove((Name, other.Name)));
     }
+
+    /// <summary>Drives its object along x in its fixed step and notes at which step contacts arrive.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public float Speed;
+        public readonly List<string> Seen = new();
+
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Speed, 0, 0);
+
+        protected internal override void OnTriggerEnter(Collider other) => Seen.Add($"enter@{EngineLoop.Current.Clock.FixedStepCount}");
+
+        protected internal override void OnTriggerExit(Collider other) => Seen.Add($"exit@{EngineLoop.Current.Clock.FixedStepCount}");
+    }
+
+    [Fact]
+    public void CarsDrivenInTheirFixedStepTouchInTheStepTheyMeetEvenWithManyStepsPerFrame()
+    {
+        // Two kinematic trigger boxes closing 0.9 per step from 6 apart: they overlap from step 6, apart again at step 8.
+        var a = Box("a", new Vector3(-3, 0, 0), body: Body.Kinematic, probe: false).AddComponent<Driver>();
+        var b = Box("b", new Vector3(3, 0, 0), body: Body.Kinematic, probe: false).AddComponent<Driver>();
+        a.Speed = 0.45f;
+        b.Speed = -0.45f;
+        Engine.Frame(0.1f); // five steps a frame
+        Engine.Frame(0.1f);
+        Assert.Equal(new[] { "enter@6", "exit@8" }, a.Seen);
+        Assert.Equal(a.Seen, b.Seen);
+    }
 }
 
 internal static class ColliderTestExtensions
