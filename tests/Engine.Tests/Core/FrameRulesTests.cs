@@ -276,4 +276,27 @@ public class FrameRulesTests : IDisposable
         Assert.False(go.IsAlive());
         Assert.InRange(FadesOnDisable.Steps, 0, 1); // at most the step that runs at once
     }
+
+    [Theory]
+    [InlineData("object", 0f, 1)]
+    [InlineData("object after a delay", 0.5f, 30)]
+    [InlineData("component", 0f, 1)]
+    [InlineData("component after a delay", 0.5f, 30)]
+    public void DestroyWaitsForTheEndOfTheFrameOrItsDelay(string what, float delay, int framesUntilGone)
+    {
+        var go = new GameObject("doomed");
+        var rec = go.AddComponent<Recorder>();
+        engine.RunFrames(1);
+        if (what.StartsWith("object")) GameObject.Destroy(go, delay);
+        else GameObject.Destroy(rec, delay);
+        Assert.True(rec.IsAlive()); // nothing goes at the call
+
+        engine.RunFrames(framesUntilGone - 1);
+        Assert.True(rec.IsAlive());
+        engine.RunFrames(1);
+        Assert.False(rec.IsAlive());
+        Assert.Equal(what.StartsWith("object"), go.IsDestroyed);
+        Assert.Equal(new[] { "doomed.OnDisable", "doomed.OnDestroy" }, Recorder.Journal.Where(x => !x.EndsWith("Update")).TakeLast(2));
+        if (!go.IsDestroyed) Assert.Null(go.GetComponent<Recorder>()); // the object stays without it
+    }
 }
