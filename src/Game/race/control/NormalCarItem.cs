@@ -32,6 +32,12 @@ public sealed class NormalCarItem : ItemBase
         {
             carMove.startPosLen = moveLen;
             carMove.xOffset = xOffset;
+            // A pooled car comes back as its last life left it: at its own pace, with no push-aside under way.
+            carMove.speed = carMove.origMaxSpeed;
+            carMove.maxSpeed = carMove.origMaxSpeed;
+            carMove.isChangeXOffset = false;
+            carMove.isLockChange = false;
+            carMove.changeSpeed = 0;
             carMove.StartRun();
         }
         GameObject.SetActive(true);
