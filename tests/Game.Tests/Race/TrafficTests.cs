@@ -23,10 +23,12 @@ public class TrafficTests
         return Spawner.RunningCars[0];
     }
 
-    [Fact]
-    public void Traffic_drives_its_lane_on_the_road_slower_than_the_player()
+    [Theory]
+    [InlineData(TrafficLevel, false)]
+    [InlineData(1, true)] // endless mode lays its own group list
+    public void Traffic_drives_its_lane_on_the_road_slower_than_the_player(int level, bool endless)
     {
-        using var run = RaceRun.Load(TrafficLevel).Start();
+        using var run = RaceRun.Load(level, endless: endless).Start();
         var item = FirstTraffic(run);
         var car = item.carMove!;
         Assert.Equal(CarMove.CarType.NormalCar, car.carType);
@@ -95,5 +97,20 @@ public class TrafficTests
         }
         Assert.True(recycles > 0, "no traffic car was recycled");
         Assert.True(spawns > seen.Count, "no recycled car came out of the pool again");
+    }
+
+    [Theory]
+    [InlineData(false, "100|11|12|13", "0 1 2 3 1 2 3 1")]
+    [InlineData(true, "100|11|12|13", "0 1 2 3 1 2 3 1")]
+    [InlineData(false, "11", "0 0 0")]      // a single group repeats
+    [InlineData(true, "100|11", "0 1 1 1")]
+    public void Groups_are_laid_start_section_first_then_the_rest_in_a_cycle(bool endless, string ids, string order)
+    {
+        using var run = new RoadRun();
+        var spawner = new GameObject("Spawner").AddComponent<CreatePropManager>();
+        spawner.isWuJingModel = endless;
+        spawner.SetGroupList(ids.Split('|'));
+        var laid = Enumerable.Range(0, order.Split(' ').Length).Select(_ => spawner.NextGroupIndex());
+        Assert.Equal(order, string.Join(" ", laid));
     }
 }

@@ -107,11 +107,10 @@ namespace Rallyon.Game.Props
             var layout = layouts[groupIds[NextGroupIndex()]];
             foreach (var car in layout.Cars) laidCars.Add(new LaidCar(car.Prefab, car.X, propGroupTotalLen + car.Z));
             propGroupTotalLen += layout.Length;
-            laidGroups++;
         }
 
         /// <summary>Entry 0 once, then 1 .. n-1 over and over (a single-entry list repeats it).</summary>
-        private int NextGroupIndex()
+        internal int NextGroupIndex()
         {
             int index;
             if (laidGroups == 0 || groupIds.Length == 1) index = 0;
@@ -119,6 +118,7 @@ namespace Rallyon.Game.Props
             else index = idListIndex < groupIds.Length ? idListIndex : 1;
             if (index == 0 && laidGroups > 0 && groupIds.Length > 1) index = 1;
             idListIndex = isWuJingModel ? index : index + 1;
+            laidGroups++;
             return index;
         }
 
