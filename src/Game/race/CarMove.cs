@@ -101,7 +101,11 @@ public class CarMove : Behaviour
     private Routine? explodeRoutine;
     private Routine? slipRoutine;
     private Routine? vertigoRoutine;
-    private Routine? blowAwayRoutine;
+    // The blow-away is timed in Update rather than by a routine: traffic is rammed often, and a routine per ram
+    // would allocate mid-race.
+    private bool isBlowingAway;
+    private float blowAwayElapsed;
+    private float blowAwayStartHeight;
     private bool isDriftShown;
 
     private static bool Paused => GameData.Instance?.IsPause ?? true;
@@ -158,6 +162,7 @@ public class CarMove : Behaviour
 
     protected override void Update()
     {
+        if (isBlowingAway) UpdateBlowAway();
         if (!applyStartPos) return;
         applyStartPos = false;
         PlaceAtStart();
@@ -487,29 +492,28 @@ public class CarMove : Behaviour
             rigidBody.AddForce(Transform.Forward * 70, ForceMode.VelocityChange);
         }
         if (!GameObject.ActiveInHierarchy) return;
-        StopRoutine(blowAwayRoutine);
-        blowAwayRoutine = StartRoutine(BlowAwayRoutine(Transform.Position.Y));
+        isBlowingAway = true;
+        blowAwayElapsed = 0;
+        blowAwayStartHeight = Transform.Position.Y;
     }
 
-    private IEnumerator BlowAwayRoutine(float startHeight)
+    private void UpdateBlowAway()
     {
-        float elapsed = 0;
-        while (elapsed < 2f)
+        float y = Transform.Position.Y;
+        if (blowAwayElapsed >= 2f || y < blowAwayStartHeight || y > blowAwayStartHeight + 40)
         {
-            float y = Transform.Position.Y;
-            if (y < startHeight || y > startHeight + 40)
-            {
-                EndBlowAway();
-                yield break;
-            }
-            elapsed += Time.DeltaTime;
-            yield return null;
+            EndBlowAway();
+            return;
         }
-        EndBlowAway();
+        blowAwayElapsed += Time.DeltaTime;
     }
+
+    // Switched off mid-flight (recycled, say): the flight ends with it, as a routine would.
+    protected override void OnDisable() => isBlowingAway = false;
 
     private void EndBlowAway()
     {
+        isBlowingAway = false;
         SettleBody();
         GameObject.SetActive(false);
     }

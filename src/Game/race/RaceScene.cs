@@ -45,9 +45,11 @@ public static class RaceScene
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         RaceContent.RegisterAll();
+        TrafficTemplates.Register();
         PlaceholderContent.RegisterMissing();
 
         ObjectPool.Create(CarManager.CharactersPoolName);
+        ObjectPool.Create(ItemBase.ItemPoolName);
 
         var manager = new GameObject(ManagerRootName);
         Add<GameData>(manager, "GameData");

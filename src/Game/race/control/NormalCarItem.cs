@@ -20,9 +20,16 @@ public sealed class NormalCarItem : ItemBase
     {
         base.Init();
         carMove ??= GetComponent<CarMove>();
-        // Id 0 has no table row: the template's value stands.
-        if (id != 0) addCoin = PropConfigData.Instance.GetAddCoin(id);
+        // Id 0 has no table row: the template's value stands. The table is read once per id, not on every spawn
+        // of a pooled car (the lookup builds a key string).
+        if (id != 0 && id != coinsReadFor)
+        {
+            addCoin = PropConfigData.Instance.GetAddCoin(id);
+            coinsReadFor = id;
+        }
     }
+
+    private int coinsReadFor;
 
     /// <summary>Puts the car on the road where the item spawner laid it; its speed stays the template's.</summary>
     public void InitNormalCarPos(float moveLen, float xOffset)
@@ -32,6 +39,12 @@ public sealed class NormalCarItem : ItemBase
         {
             carMove.startPosLen = moveLen;
             carMove.xOffset = xOffset;
+            // A pooled car comes back as its last life left it: at its own pace, with no push-aside under way.
+            carMove.speed = carMove.origMaxSpeed;
+            carMove.maxSpeed = carMove.origMaxSpeed;
+            carMove.isChangeXOffset = false;
+            carMove.isLockChange = false;
+            carMove.changeSpeed = 0;
             carMove.StartRun();
         }
         GameObject.SetActive(true);

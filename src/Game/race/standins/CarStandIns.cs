@@ -111,19 +111,6 @@ namespace Rallyon.Game.Props
         public void HideSpark() => isShowSpark = false;
     }
 
-    // Stand-in item spawner: lays no items; the race only switches it off.
-    public sealed class CreatePropManager : Behaviour
-    {
-        public static CreatePropManager? Instance;
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
-    }
-
     // Stand-in drop layer: the weed-out labels go to the log.
     public sealed class DropItemManage : Behaviour
     {
