@@ -112,7 +112,8 @@ public sealed class GameObject
             activeInHierarchy = true;
             lifecycle.OnObjectActivated(this);
             // A hook may switch this object (or a parent) off again; children then stay asleep.
-            foreach (var c in Transform.Children.ToArray())
+            using var children = new Snapshot<Transform>(Transform.Children);
+            foreach (var c in children.Items)
             {
                 if (!activeInHierarchy) break;
                 c.GameObject.UpdateActiveInHierarchy(true);
@@ -121,7 +122,8 @@ public sealed class GameObject
         else
         {
             // Children first, so a parent's OnDisable still sees its children as they were.
-            foreach (var c in Transform.Children.ToArray()) c.GameObject.UpdateActiveInHierarchy(false);
+            using (var children = new Snapshot<Transform>(Transform.Children))
+                foreach (var c in children.Items) c.GameObject.UpdateActiveInHierarchy(false);
             activeInHierarchy = false;
             lifecycle.OnObjectDeactivated(this);
         }

@@ -35,9 +35,9 @@ internal sealed class Lifecycle
         // Activation can create more objects (Awake building children); keep going until nothing is pending.
         while (pendingActivation.Count > 0)
         {
-            var items = pendingActivation.ToArray();
+            using var items = new Snapshot<Component>(pendingActivation);
             pendingActivation.Clear();
-            foreach (var c in items)
+            foreach (var c in items.Items)
             {
                 if (c.IsDestroyed || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
                 Activate(c);
@@ -63,7 +63,8 @@ internal sealed class Lifecycle
 
     public void OnObjectActivated(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        using var components = new Snapshot<Component>(go.Components);
+        foreach (var c in components.Items)
         {
             if (batchDepth > 0) pendingActivation.Add(c);
             else Activate(c);
@@ -74,7 +75,8 @@ internal sealed class Lifecycle
     public void OnObjectDeactivated(GameObject go)
     {
         loop.Routines.StopAllOnObject(go);
-        foreach (var c in go.Components.ToArray())
+        using var components = new Snapshot<Component>(go.Components);
+        foreach (var c in components.Items)
             if (c is Behaviour b && b.EnableCalled) Disable(b);
     }
 
