@@ -427,6 +427,20 @@ public static class DemoScene
             Log.Info("Demo: boost");
         }
 
+        // A timed routine on game time: the kart's progress once a second, so a headless run shows the layer at work.
+        protected override void Start() => StartRoutine(ReportProgress());
+
+        private System.Collections.IEnumerator ReportProgress()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(1f);
+                var p = Transform.Position;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Demo: {Time.GameTime:F1} s, kart at ({p.X:F1}, {p.Z:F1}), {Speed * 3.6f:F0} km/h, lap {Lap}"));
+            }
+        }
+
         protected override void Update()
         {
             var dt = Time.DeltaTime;
@@ -665,7 +679,8 @@ public static class DemoScene
             Log.Info($"Demo: {other.Name} picked up {Name}");
             DemoOverlay.Instance?.AddCoin();
             AudioSystem.Current.Play("DemoCoin", 0.8f);
-            Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name);
+            Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name)
+                .OnComplete(() => Log.Info($"Demo: {Name} shrank away (tween done)"));
             Invoke(() =>
             {
                 Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);
