@@ -123,11 +123,7 @@ public static class DataCheck
             if (trailing > 1) problems.Add(resource + " line " + (lastData + 3) + ": more than one blank line at the end");
         }
 
-        private static bool IsBlank(string line)
-        {
-            var first = line.Split(',')[0];
-            return first.Length == 0 || first == "\n";
-        }
+        private static bool IsBlank(string line) => TableText.IsBlankCell(line.Split(',')[0]);
 
         // ------------------------------------------------------------------ helpers
 

@@ -22,7 +22,7 @@ internal static class TableText
         for (int i = 2; i <= end; i++)
         {
             var cells = lines[i - 1].Split(',');
-            if (cells[0].Length == 0 || cells[0] == "\n")
+            if (IsBlankCell(cells[0]))
             {
                 dataRow = end - 2;
                 end--;
@@ -52,6 +52,9 @@ internal static class TableText
         }
         return dataRow;
     }
+
+    /// <summary>Whether a line with this first cell is blank to the loader (neither counted nor read).</summary>
+    public static bool IsBlankCell(string firstCell) => firstCell.Length == 0 || firstCell == "\n";
 
     public static bool TryParseEnum<TEnum>(string text, out TEnum value) where TEnum : struct, Enum
     {
