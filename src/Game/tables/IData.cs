@@ -74,11 +74,7 @@ public class IData
         {
             return ConvertTool.StringToAnyTypeList<T>(text, split);
         }
-        catch (FormatException e)
-        {
-            throw Bad(name, id, text, "a \"" + split + "\"-separated list of " + typeof(T).Name + " (" + e.Message + ")");
-        }
-        catch (OverflowException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             throw Bad(name, id, text, "a \"" + split + "\"-separated list of " + typeof(T).Name + " (" + e.Message + ")");
         }
