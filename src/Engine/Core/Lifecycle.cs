@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Component> pendingActivation = new();
     private readonly List<PendingDestroy> pendingDestroy = new();
+    private readonly List<PendingDestroy> dueDestroys = new();
     private int batchDepth;
     private long sequence;
 
@@ -233,7 +234,8 @@ internal sealed class Lifecycle
     {
         if (pendingDestroy.Count == 0) return;
         var now = loop.Clock.GameTime;
-        var due = new List<PendingDestroy>();
+        // Reused: a destroy waiting out its delay is looked at every frame.
+        var due = dueDestroys;
         for (var i = pendingDestroy.Count - 1; i >= 0; i--)
         {
             if (pendingDestroy[i].Time <= now + 1e-6f)
@@ -242,12 +244,14 @@ internal sealed class Lifecycle
                 pendingDestroy.RemoveAt(i);
             }
         }
+        if (due.Count == 0) return;
         due.Reverse();
         foreach (var d in due)
         {
             if (d.Go != null) DestroyNow(d.Go);
             else if (d.Component != null) DestroyComponentNow(d.Component);
         }
+        due.Clear();
     }
 
     public void DestroyNow(GameObject go)
