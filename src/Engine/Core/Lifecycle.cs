@@ -266,24 +266,29 @@ internal sealed class Lifecycle
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray())
-            if (c.GameObject.ActiveInHierarchy) DeactivateTree(c.GameObject);
+        using (var children = new Snapshot<Transform>(go.Transform.Children))
+            foreach (var c in children.Items)
+                if (c.GameObject.ActiveInHierarchy) DeactivateTree(c.GameObject);
         OnObjectDeactivated(go);
     }
 
     private void CallDestroyTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray()) CallDestroyTree(c.GameObject);
+        using (var children = new Snapshot<Transform>(go.Transform.Children))
+            foreach (var c in children.Items) CallDestroyTree(c.GameObject);
         loop.Timers.CancelObject(go);
-        foreach (var c in go.Components.ToArray())
+        using var components = new Snapshot<Component>(go.Components);
+        foreach (var c in components.Items)
         {
             if (c is Behaviour b && b.Awakened && !b.IsDestroyed) Call(b, "OnDestroy", static x => x.OnDestroy());
         }
     }
 
+    // No hook runs here, so the children cannot change under the walk.
     private static void MarkTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray()) MarkTree(c.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) MarkTree(t.GetChild(i).GameObject);
         go.MarkDestroyed();
     }
 
