@@ -53,8 +53,6 @@ internal sealed class Lifecycle
 
     // ---- notifications from objects ----
 
-    public void OnObjectCreated(GameObject go) { _ = go; }
-
     public void OnComponentAdded(Component c)
     {
         if (!c.GameObject.ActiveInHierarchy) return;
