@@ -121,7 +121,12 @@ public sealed class EngineLoop : IDisposable
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     public void RequestQuit() => quitRequested = true;
 

@@ -30,7 +30,6 @@ public sealed class GameObject
             Scene.AddRoot(this);
             activeInHierarchy = true;
         }
-        loop.Lifecycle.OnObjectCreated(this);
     }
 
     public string Name
@@ -77,13 +76,12 @@ public sealed class GameObject
         UpdateActiveInHierarchy(parentActive);
     }
 
-    internal void OnParentChanged(Transform? oldParent, bool wasActive)
+    internal void OnParentChanged(Transform? oldParent)
     {
         var newParent = Transform.Parent;
         if (newParent != null && newParent.GameObject.Scene != Scene) MoveToScene(newParent.GameObject.Scene);
         if (newParent == null && oldParent != null) Scene.AddRoot(this);
         else if (newParent != null && oldParent == null) Scene.RemoveRoot(this);
-        _ = wasActive;
         UpdateActiveInHierarchy(newParent?.GameObject.ActiveInHierarchy ?? true);
     }
 

@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Component> pendingActivation = new();
     private readonly List<PendingDestroy> pendingDestroy = new();
+    private readonly List<PendingDestroy> dueDestroys = new();
     private int batchDepth;
     private long sequence;
 
@@ -51,8 +52,6 @@ internal sealed class Lifecycle
     }
 
     // ---- notifications from objects ----
-
-    public void OnObjectCreated(GameObject go) { _ = go; }
 
     public void OnComponentAdded(Component c)
     {
@@ -233,7 +232,8 @@ internal sealed class Lifecycle
     {
         if (pendingDestroy.Count == 0) return;
         var now = loop.Clock.GameTime;
-        var due = new List<PendingDestroy>();
+        // Reused: a destroy waiting out its delay is looked at every frame.
+        var due = dueDestroys;
         for (var i = pendingDestroy.Count - 1; i >= 0; i--)
         {
             if (pendingDestroy[i].Time <= now + 1e-6f)
@@ -242,12 +242,14 @@ internal sealed class Lifecycle
                 pendingDestroy.RemoveAt(i);
             }
         }
+        if (due.Count == 0) return;
         due.Reverse();
         foreach (var d in due)
         {
             if (d.Go != null) DestroyNow(d.Go);
             else if (d.Component != null) DestroyComponentNow(d.Component);
         }
+        due.Clear();
     }
 
     public void DestroyNow(GameObject go)
@@ -262,24 +264,29 @@ internal sealed class Lifecycle
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray())
-            if (c.GameObject.ActiveInHierarchy) DeactivateTree(c.GameObject);
+        using (var children = new Snapshot<Transform>(go.Transform.Children))
+            foreach (var c in children.Items)
+                if (c.GameObject.ActiveInHierarchy) DeactivateTree(c.GameObject);
         OnObjectDeactivated(go);
     }
 
     private void CallDestroyTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray()) CallDestroyTree(c.GameObject);
+        using (var children = new Snapshot<Transform>(go.Transform.Children))
+            foreach (var c in children.Items) CallDestroyTree(c.GameObject);
         loop.Timers.CancelObject(go);
-        foreach (var c in go.Components.ToArray())
+        using var components = new Snapshot<Component>(go.Components);
+        foreach (var c in components.Items)
         {
             if (c is Behaviour b && b.Awakened && !b.IsDestroyed) Call(b, "OnDestroy", static x => x.OnDestroy());
         }
     }
 
+    // No hook runs here, so the children cannot change under the walk.
     private static void MarkTree(GameObject go)
     {
-        foreach (var c in go.Transform.Children.ToArray()) MarkTree(c.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) MarkTree(t.GetChild(i).GameObject);
         go.MarkDestroyed();
     }
 

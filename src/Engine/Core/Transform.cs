@@ -199,12 +199,11 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
 
-        var wasActive = GameObject.ActiveInHierarchy;
         var oldParent = parent;
         oldParent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        GameObject.OnParentChanged(oldParent, wasActive);
+        GameObject.OnParentChanged(oldParent);
 
         if (worldPositionStays)
         {

@@ -139,7 +139,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static bool CheckCondition(Routine r)
+    private bool CheckCondition(Routine r)
     {
         try
         {
@@ -149,7 +149,7 @@ internal sealed class RoutineScheduler
         catch (Exception ex)
         {
             Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
-            r.IsRunning = false;
+            Finish(r);
             return false;
         }
     }
@@ -217,13 +217,13 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static bool SafeTrue(Routine r, WaitCondition wc)
+    private bool SafeTrue(Routine r, WaitCondition wc)
     {
         try { return wc.Condition(); }
         catch (Exception ex)
         {
             Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
-            r.IsRunning = false;
+            Finish(r);
             return wc.Until;
         }
     }

@@ -299,4 +299,32 @@ public class FrameRulesTests : IDisposable
         Assert.Equal(new[] { "doomed.OnDisable", "doomed.OnDestroy" }, Recorder.Journal.Where(x => !x.EndsWith("Update")).TakeLast(2));
         if (!go.IsDestroyed) Assert.Null(go.GetComponent<Recorder>()); // the object stays without it
     }
+
+    /// <summary>Waits on a condition that throws, either at its first check or once it has waited a frame.</summary>
+    private sealed class BadWaiter : Behaviour
+    {
+        public bool ThrowAtOnce;
+        private int checks;
+
+        public IEnumerator WaitOnBrokenCondition()
+        {
+            yield return Wait.Until(() => ThrowAtOnce || ++checks > 1 ? throw new InvalidOperationException("bad condition") : false);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineWhoseConditionThrowsIsLoggedAndLeavesTheScheduler(bool throwAtOnce)
+    {
+        using var log = Log.Capture();
+        var w = new GameObject("waiter").AddComponent<BadWaiter>();
+        w.ThrowAtOnce = throwAtOnce;
+        var r = w.StartRoutine(w.WaitOnBrokenCondition());
+        engine.RunFrames(3);
+
+        Assert.True(log.Contains(LogLevel.Error, "waiter (BadWaiter) routine condition"));
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, engine.Routines.Count);
+    }
 }
