@@ -206,12 +206,10 @@ public class CarMove : Behaviour
         if (road == null) return;
         float dt = Time.FixedDeltaTime;
         moveLen += speed * dt;
-        var position = road.GetPointByLen(moveLen, xOffset);
+        var position = road.GetPointByLen(moveLen, xOffset, out curCenterPos);
         Transform.Position = position;
-        forwarCenterPos = road.GetPointByLen(moveLen + 25, 0);
-        curCenterPos = road.GetPointByLen(moveLen, 0);
+        var ahead = road.GetPointByLen(moveLen + 25, xOffset, out forwarCenterPos) - prePos;
         curCenterMoveDir = forwarCenterPos - curCenterPos;
-        var ahead = road.GetPointByLen(moveLen + 25, xOffset) - prePos;
         if (ahead.LengthSquared() > 1e-12f) carMoveDir = Vector3.Normalize(ahead);
         prePos = position;
 

@@ -138,12 +138,18 @@ public sealed class RoadPathManager : Behaviour
     /// The point <paramref name="len"/> along the road, <paramref name="offset"/> to the side (positive is left of the
     /// driving direction). Distances beyond a lap wrap; a negative one gives the first point. Allocates nothing.
     /// </summary>
-    public Vector3 GetPointByLen(float len, float offset)
+    public Vector3 GetPointByLen(float len, float offset) => GetPointByLen(len, offset, out _);
+
+    /// <summary>
+    /// As <see cref="GetPointByLen(float, float)"/>, also giving the centre point at that distance, so a caller that
+    /// needs both pays for one search.
+    /// </summary>
+    public Vector3 GetPointByLen(float len, float offset, out Vector3 centre)
     {
         var p = points;
         var l = lengths;
-        if (p.Length == 0) return Vector3.Zero;
-        if (p.Length < 2 || l.Length != p.Length || !(pathLen > 0)) return p[0];
+        if (p.Length == 0) return centre = Vector3.Zero;
+        if (p.Length < 2 || l.Length != p.Length || !(pathLen > 0)) return centre = p[0];
         if (!float.IsFinite(len)) len = 0;
 
         if (pathLen < len)
@@ -169,6 +175,7 @@ public sealed class RoadPathManager : Behaviour
         var a = p[lo];
         var b = p[next];
         var point = a + (b - a) * t;
+        centre = point;
         if (offset != 0)
         {
             var side = new Vector3(-(b.Z - a.Z), 0, b.X - a.X);

@@ -61,6 +61,19 @@ public class RoadPathTests
         Near(centre - new Vector3(9, 0, 0), left, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0f, 9f)]
+    [InlineData(137.5f, -6f)]
+    [InlineData(-3f, 4f)]
+    [InlineData(1000f, 18f)]
+    public void The_centre_given_with_an_offset_point_is_the_centre_point_at_that_distance(float len, float offset)
+    {
+        using var run = new RoadRun();
+        var point = run.Road.GetPointByLen(len, offset, out var centre);
+        Assert.Equal(run.Road.GetPointByLen(len, 0), centre);
+        Assert.Equal(run.Road.GetPointByLen(len, offset), point);
+    }
+
     [Fact]
     public void A_percent_above_one_is_one_lap()
     {
