@@ -192,17 +192,23 @@ public sealed class Animator : Behaviour
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (index.TryGetValue(c.Parameter, out var i) && parameters[i].Type == AnimatorParameterType.Trigger) values[i] = 0;
+        var conditions = t.Conditions;
+        for (var n = 0; n < conditions.Count; n++)
+            if (index.TryGetValue(conditions[n].Parameter, out var i) && parameters[i].Type == AnimatorParameterType.Trigger) values[i] = 0;
     }
 
     private void ChangeState(AnimatorState next, float normalizedTime)
     {
+        // Calls are guarded inline, and the failure text is only built on failure: states change often enough
+        // (exit-time loops, pooled models switching on) that a closure and a string per call would add up.
         if (current != null)
         {
             var leaving = new AnimatorStateInfo(current, NormalizedTime);
             foreach (var b in BehavioursOf(current))
-                Guard(() => b.OnStateExit(this, leaving), $"{b.GetType().Name}.OnStateExit of state {current.Name}");
+            {
+                try { b.OnStateExit(this, leaving); }
+                catch (Exception ex) { LogFailure(ex, $"{b.GetType().Name}.OnStateExit of state {leaving.Name}"); }
+            }
             Raise(StateExited, leaving, "StateExited");
         }
         current = next;
@@ -210,7 +216,10 @@ public sealed class Animator : Behaviour
         poseFailed = false;
         var entered = new AnimatorStateInfo(next, NormalizedTime);
         foreach (var b in BehavioursOf(next))
-            Guard(() => b.OnStateEnter(this, entered), $"{b.GetType().Name}.OnStateEnter of state {next.Name}");
+        {
+            try { b.OnStateEnter(this, entered); }
+            catch (Exception ex) { LogFailure(ex, $"{b.GetType().Name}.OnStateEnter of state {entered.Name}"); }
+        }
         Raise(StateEntered, entered, "StateEntered");
     }
 
@@ -223,7 +232,8 @@ public sealed class Animator : Behaviour
         foreach (var d in handlers.GetInvocationList())
         {
             var h = (Action<Animator, AnimatorStateInfo>)d;
-            Guard(() => h(this, info), $"{what} handler {h.Method.Name} for state {info.Name}");
+            try { h(this, info); }
+            catch (Exception ex) { LogFailure(ex, $"{what} handler {h.Method.Name} for state {info.Name}"); }
         }
     }
 
@@ -243,17 +253,8 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Guard(Action call, string what)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}: {what}");
-        }
-    }
+    private void LogFailure(Exception ex, string what) =>
+        Log.Exception(ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}: {what}");
 
     private void EnterDefault()
     {

@@ -183,7 +183,9 @@ public sealed class ObjectPool : Behaviour
     private void ForgetDestroyed()
     {
         spawnsSincePrune = 0;
-        foreach (var go in spawned.Keys.Where(g => !g.IsAlive()).ToArray()) spawned.Remove(go);
+        // Removing while enumerating a dictionary is allowed, so no copy of the keys is needed.
+        foreach (var go in spawned.Keys)
+            if (!go.IsAlive()) spawned.Remove(go);
     }
 
     public bool IsSpawned(GameObject instance) => spawned.ContainsKey(instance) && instance.IsAlive();

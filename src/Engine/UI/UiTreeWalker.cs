@@ -11,8 +11,15 @@ internal sealed class UiTreeWalker
     private struct DrawEntry
     {
         public UiWidget Widget;
-        public int PanelDepth, PanelOrder, Depth, Order, Clip;
+        public int Clip;
         public UiWidgetPlacement Placement;
+    }
+
+    // What the draws sort by, kept apart from the entries so the sort moves small keys, not whole placements.
+    // Entry is the draw's index, which is also its hierarchy order.
+    private readonly struct DrawKey(int panelDepth, int panelOrder, int depth, int entry)
+    {
+        public readonly int PanelDepth = panelDepth, PanelOrder = panelOrder, Depth = depth, Entry = entry;
     }
 
     private struct HitEntry
@@ -28,15 +35,16 @@ internal sealed class UiTreeWalker
         public Color Tint;
     }
 
-    private static readonly Comparison<DrawEntry> DrawOrder = static (a, b) =>
+    private static readonly Comparison<DrawKey> DrawOrder = static (a, b) =>
     {
         var c = a.PanelDepth.CompareTo(b.PanelDepth);
         if (c == 0) c = a.PanelOrder.CompareTo(b.PanelOrder);
         if (c == 0) c = a.Depth.CompareTo(b.Depth);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Entry.CompareTo(b.Entry);
     };
 
     private DrawEntry[] draws = new DrawEntry[128];
+    private DrawKey[] drawKeys = new DrawKey[128];
     private HitEntry[] hits = new HitEntry[64];
     private readonly List<Vector4> clips = new(); // UI space: min x, min y, width, height
     private int drawCount, hitCount, panelCounter, order;
@@ -81,13 +89,13 @@ internal sealed class UiTreeWalker
     {
         Begin(draw: true, pressedTarget, tint);
         WalkRoots(roots);
-        draws.AsSpan(0, drawCount).Sort(DrawOrder);
+        drawKeys.AsSpan(0, drawCount).Sort(DrawOrder);
 
         list.Clear();
         var openClip = -1;
         for (var i = 0; i < drawCount; i++)
         {
-            ref var e = ref draws[i];
+            ref var e = ref draws[drawKeys[i].Entry];
             if (e.Clip != openClip)
             {
                 if (openClip >= 0) list.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
@@ -167,12 +175,13 @@ internal sealed class UiTreeWalker
         var tint = ctx.Tint with { A = ctx.Tint.A * ctx.Alpha };
         var placement = Place(w, tint);
         if (ctx.Clip >= 0 && placement.Rotation == 0 && !Overlaps(ToDrawRect(clips[ctx.Clip]), placement.Rect)) return;
-        if (drawCount == draws.Length) Array.Resize(ref draws, draws.Length * 2);
-        draws[drawCount++] = new DrawEntry
+        if (drawCount == draws.Length)
         {
-            Widget = w, PanelDepth = ctx.PanelDepth, PanelOrder = ctx.PanelOrder, Depth = w.Depth, Order = order++,
-            Clip = ctx.Clip, Placement = placement,
-        };
+            Array.Resize(ref draws, draws.Length * 2);
+            Array.Resize(ref drawKeys, draws.Length);
+        }
+        drawKeys[drawCount] = new DrawKey(ctx.PanelDepth, ctx.PanelOrder, w.Depth, drawCount);
+        draws[drawCount++] = new DrawEntry { Widget = w, Clip = ctx.Clip, Placement = placement };
     }
 
     private void AddHit(UiBoxCollider c, int depth, in Context ctx)
