@@ -34,27 +34,14 @@ public static class FileTool
     public static bool createORwriteFile(string fileName, string info)
     {
         var path = RootPath + fileName;
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(RootPath);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
-            {
-                writer.Write(info);
-                writer.Write(Environment.NewLine);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
+            AtomicFile.WriteAllText(path, info + Environment.NewLine, backupPath: path + ".bak");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not write " + path + ": " + e.Message);
-            try { if (File.Exists(tmp)) File.Delete(tmp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* the old file is intact; nothing more to do */ }
             return false;
         }
     }
