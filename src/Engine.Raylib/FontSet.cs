@@ -31,6 +31,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly byte[]? cjkData;
     private readonly HashSet<int> codepoints = new();
     private readonly HashSet<int> missing = new();
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private int fallbackGlyph;
     private readonly SpriteAtlas atlas;
     private Font font;
     private bool loaded;
@@ -85,6 +87,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         if (latinData == null)
         {
             font = RL.GetFontDefault();
+            IndexGlyphs();
             return;
         }
         var latin = codepoints.Where(c => c < CjkStart || cjkData == null).OrderBy(c => c).ToArray();
@@ -116,6 +119,21 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
         boundAt = (-1, -1, 0);
         loaded = true;
+        IndexGlyphs();
+    }
+
+    /// <summary>
+    /// The font's glyph for a code point, or the '?' glyph (else the first) when it has none, as raylib answers.
+    /// raylib scans every glyph for each look-up, and a label looks each character up several times a frame
+    /// (its width, the outline passes, the fill), so the index is kept here by code point.
+    /// </summary>
+    public int GlyphIndex(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
+
+    private unsafe void IndexGlyphs()
+    {
+        glyphIndex.Clear();
+        for (var i = 0; i < font.GlyphCount; i++) glyphIndex.TryAdd(font.Glyphs[i].Value, i);
+        fallbackGlyph = glyphIndex.GetValueOrDefault('?');
     }
 
     /// <summary>Points the font at the atlas texture and its glyph rectangles at where the atlas placed them.</summary>
@@ -177,7 +195,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         var n = 0;
         foreach (var r in line.EnumerateRunes())
         {
-            var gi = RL.GetGlyphIndex(font, r.Value);
+            var gi = GlyphIndex(r.Value);
             var adv = font.Glyphs[gi].AdvanceX;
             w += (adv != 0 ? adv : font.Recs[gi].Width) * scale;
             n++;

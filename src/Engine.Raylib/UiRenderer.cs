@@ -205,12 +205,22 @@ internal sealed class UiRenderer
         var font = fonts.Font;
         var k = size / font.BaseSize;
         var spacing = FontSet.Spacing(size);
+        float pad = font.GlyphPadding;
         foreach (var r in line.EnumerateRunes())
         {
-            var gi = RL.GetGlyphIndex(font, r.Value);
-            if (r.Value != ' ' && r.Value != '\t') RL.DrawTextCodepoint(font, r.Value, pos, size, color);
-            var adv = font.Glyphs[gi].AdvanceX;
-            pos.X += (adv != 0 ? adv : font.Recs[gi].Width) * k + spacing;
+            var gi = fonts.GlyphIndex(r.Value);
+            var glyph = font.Glyphs[gi];
+            var rec = font.Recs[gi];
+            if (r.Value != ' ' && r.Value != '\t')
+            {
+                // The glyph's picture with its padding, placed by its offsets (raylib's DrawTextCodepoint would
+                // look the glyph up again by scanning the font).
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(pos.X + glyph.OffsetX * k - pad * k, pos.Y + glyph.OffsetY * k - pad * k, src.Width * k, src.Height * k);
+                RL.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            var adv = glyph.AdvanceX;
+            pos.X += (adv != 0 ? adv : rec.Width) * k + spacing;
         }
     }
 }
