@@ -253,13 +253,12 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Advances voice times on the frame clock and ends the copies that have played out.</summary>
     public override void Frame(float dt)
     {
-        var real = dt;
         var ended = false;
         foreach (var v in voices)
         {
             if (v.Stopped) continue;
             if (!v.IsPlaying || pausedAll) continue;
-            v.Time += real;
+            v.Time += dt;
             if (v.Item.Loop)
             {
                 if (v.Clip.Duration > 0) v.Time %= v.Clip.Duration;

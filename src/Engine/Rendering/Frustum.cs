@@ -30,8 +30,7 @@ public struct Frustum
     private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
     public readonly bool Intersects(in Bounds b) =>
-        Outside(left, b) || Outside(right, b) || Outside(bottom, b) || Outside(top, b) || Outside(near, b) || Outside(far, b)
-            ? false : true;
+        !(Outside(left, b) || Outside(right, b) || Outside(bottom, b) || Outside(top, b) || Outside(near, b) || Outside(far, b));
 
     public readonly bool Contains(Vector3 p) =>
         Dist(left, p) >= 0 && Dist(right, p) >= 0 && Dist(bottom, p) >= 0 && Dist(top, p) >= 0 && Dist(near, p) >= 0 && Dist(far, p) >= 0;
