@@ -228,11 +228,11 @@ public sealed class RaylibBackend : IBackend
         try
         {
             File.Move(written, target, overwrite: true);
-            Log.Info($"Screenshot written to {target}");
+            Log.Info("RaylibBackend", $"Screenshot written to {target}");
         }
         catch (IOException ex)
         {
-            Log.Warning($"Screenshot kept as {written}: {ex.Message}");
+            Log.Warning("RaylibBackend", $"Screenshot kept as {written}: {ex.Message}");
         }
     }
 
@@ -254,7 +254,7 @@ public sealed class RaylibBackend : IBackend
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
             url.IndexOfAny(['\'', '"', '`', '$', '\\', ';', '&', '|', '\n', '\r']) >= 0)
         {
-            Log.Warning($"Not opening a link that is not a plain web address: {url}");
+            Log.Warning("RaylibBackend", $"Not opening a link that is not a plain web address: {url}");
             return;
         }
         RL.OpenURL(uri.AbsoluteUri);

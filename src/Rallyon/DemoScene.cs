@@ -112,7 +112,7 @@ public static class DemoScene
 
         var ui = new GameObject("DemoOverlay");
         ui.AddComponent<DemoOverlay>().Driver = driver;
-        Log.Info("Demo scene built");
+        Log.Info("DemoScene", "Demo scene built");
     }
 
     private static void AddMesh(GameObject parent, string name, Mesh mesh, Material material)
@@ -424,7 +424,7 @@ public static class DemoScene
             boostLeft = 1.5f;
             Sparks?.Restart(false);
             AudioSystem.Current.Play("DemoBoost");
-            Log.Info("Demo: boost");
+            Log.Info("KartDriver", "Demo: boost");
         }
 
         // A timed routine on game time: the kart's progress once a second, so a headless run shows the layer at work.
@@ -436,7 +436,7 @@ public static class DemoScene
             {
                 yield return Wait.Seconds(1f);
                 var p = Transform.Position;
-                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                Log.Info("KartDriver", string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"Demo: {Time.GameTime:F1} s, kart at ({p.X:F1}, {p.Z:F1}), {Speed * 3.6f:F0} km/h, lap {Lap}"));
             }
         }
@@ -579,9 +579,9 @@ public static class DemoScene
         }
 
         // The game saves here; the demo only shows that closing the window reaches it.
-        protected override void OnApplicationQuit() => Log.Info("Demo: application quit");
+        protected override void OnApplicationQuit() => Log.Info("DemoOverlay", "Demo: application quit");
 
-        protected override void OnApplicationPause(bool paused) => Log.Info(paused ? "Demo: paused (window in the background)" : "Demo: resumed");
+        protected override void OnApplicationPause(bool paused) => Log.Info("DemoOverlay", paused ? "Demo: paused (window in the background)" : "Demo: resumed");
 
         protected override void Update()
         {
@@ -676,11 +676,11 @@ public static class DemoScene
         {
             if (taken) return;
             taken = true;
-            Log.Info($"Demo: {other.Name} picked up {Name}");
+            Log.Info("Coin", $"Demo: {other.Name} picked up {Name}");
             DemoOverlay.Instance?.AddCoin();
             AudioSystem.Current.Play("DemoCoin", 0.8f);
             Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name)
-                .OnComplete(() => Log.Info($"Demo: {Name} shrank away (tween done)"));
+                .OnComplete(() => Log.Info("Coin", $"Demo: {Name} shrank away (tween done)"));
             Invoke(() =>
             {
                 Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);

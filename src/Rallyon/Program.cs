@@ -55,7 +55,7 @@ public static class Program
             MaxFrames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? 300 : 0,
             LowQuality = o.LowQuality,
         });
-        Log.Info($"Rallyon starting ({backend.Name}); data folder {loop.WritableFolder}");
+        Log.Info("Program", $"Rallyon starting ({backend.Name}); data folder {loop.WritableFolder}");
         backend.Open(loop);
 
         Startup.RegisterAll();
@@ -76,7 +76,7 @@ public static class Program
             if (o.Screenshot != null)
             {
                 ok = l.Backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
-                if (ok) Log.Info($"Screenshot written to {Path.GetFullPath(o.Screenshot)}");
+                if (ok) Log.Info("Program", $"Screenshot written to {Path.GetFullPath(o.Screenshot)}");
             }
         });
         return ok ? 0 : 1;

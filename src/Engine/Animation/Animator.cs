@@ -106,7 +106,7 @@ public sealed class Animator : Behaviour
         var s = controller?.FindState(stateName);
         if (s == null)
         {
-            Log.Warning($"Animator on {Lifecycle.PathOf(GameObject)}: no state named \"{stateName}\"");
+            Log.Warning("Animator", $"Animator on {Lifecycle.PathOf(GameObject)}: no state named \"{stateName}\"");
             return;
         }
         ChangeState(s, normalizedTime);
@@ -249,12 +249,12 @@ public sealed class Animator : Behaviour
         {
             // Once per state visit: a broken pose should not flood the log every frame.
             poseFailed = true;
-            Log.Exception(ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}, clip {clip.Name} of state {current!.Name}");
+            Log.Exception("Animator", ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}, clip {clip.Name} of state {current!.Name}");
         }
     }
 
     private void LogFailure(Exception ex, string what) =>
-        Log.Exception(ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}: {what}");
+        Log.Exception("Animator", ex, $"Exception in animator on {Lifecycle.PathOf(GameObject)}: {what}");
 
     private void EnterDefault()
     {

@@ -67,7 +67,7 @@ public sealed class ClipPlayer : Behaviour
         catch (Exception ex)
         {
             playing = null;
-            Log.Exception(ex, $"Exception in clip player on {Lifecycle.PathOf(GameObject)}, clip {clip.Name}; it is stopped");
+            Log.Exception("ClipPlayer", ex, $"Exception in clip player on {Lifecycle.PathOf(GameObject)}, clip {clip.Name}; it is stopped");
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class AudioSystem : EngineSystem
     {
         this.device = device is { IsReady: true } ? device : null;
         if (this.device == null && !loop.Backend.IsHeadless)
-            Log.Warning("No audio device: the game runs without sound.");
+            Log.Warning("AudioSystem", "No audio device: the game runs without sound.");
         Category(SoundCategory);
         Category(MusicCategory);
     }
@@ -78,7 +78,7 @@ public sealed class AudioSystem : EngineSystem
     {
         if (!items.TryGetValue(id, out var item))
         {
-            Log.Warning($"Audio item not found: {id}");
+            Log.Warning("AudioSystem", $"Audio item not found: {id}");
             return null;
         }
         return Play(item, volume);
@@ -96,7 +96,7 @@ public sealed class AudioSystem : EngineSystem
         if (device != null)
         {
             try { v.Device = device.Start(clip, v.EffectiveVolume(masterVolume), item.Loop, item.Stream); }
-            catch (Exception ex) { Log.Exception(ex, $"Audio device could not play {item.Id}"); }
+            catch (Exception ex) { Log.Exception("AudioSystem", ex, $"Audio device could not play {item.Id}"); }
         }
         voices.Add(v);
         if (pausedAll || category.Paused) PauseDevice(v);
@@ -154,7 +154,7 @@ public sealed class AudioSystem : EngineSystem
         StopMusic();
         if (!items.TryGetValue(id, out var item))
         {
-            Log.Warning($"Audio item not found: {id}");
+            Log.Warning("AudioSystem", $"Audio item not found: {id}");
             return null;
         }
         item.Loop = true;

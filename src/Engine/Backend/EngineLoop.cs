@@ -178,7 +178,7 @@ public sealed class EngineLoop : IDisposable
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in {s.GetType().Name}.{hook}");
+            Log.Exception("EngineLoop", ex, $"Exception in {s.GetType().Name}.{hook}");
         }
     }
 
@@ -216,7 +216,7 @@ public sealed class EngineLoop : IDisposable
         foreach (var s in systems)
         {
             try { s.SceneUnloaded(scene); }
-            catch (Exception ex) { Log.Exception(ex, $"Exception in {s.GetType().Name}.SceneUnloaded"); }
+            catch (Exception ex) { Log.Exception("EngineLoop", ex, $"Exception in {s.GetType().Name}.SceneUnloaded"); }
         }
     }
 
@@ -241,7 +241,7 @@ public sealed class EngineLoop : IDisposable
         foreach (var s in systems)
         {
             try { s.Shutdown(); }
-            catch (Exception ex) { Log.Exception(ex, $"Exception in {s.GetType().Name}.Shutdown"); }
+            catch (Exception ex) { Log.Exception("EngineLoop", ex, $"Exception in {s.GetType().Name}.Shutdown"); }
         }
         try
         {
@@ -250,7 +250,7 @@ public sealed class EngineLoop : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save preferences: {ex.Message}");
+            Log.Error("EngineLoop", $"Could not save preferences: {ex.Message}");
         }
     }
 

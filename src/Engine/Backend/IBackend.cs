@@ -101,11 +101,11 @@ public sealed class HeadlessBackend : IBackend
 
     public bool SaveScreenshot(string path)
     {
-        Log.Warning("Screenshots need a window; the headless backend draws nothing.");
+        Log.Warning("HeadlessBackend", "Screenshots need a window; the headless backend draws nothing.");
         return false;
     }
 
-    public void OpenUrl(string url) => Log.Info($"Open URL (headless, not opened): {url}");
+    public void OpenUrl(string url) => Log.Info("HeadlessBackend", $"Open URL (headless, not opened): {url}");
 
     public void Dispose() { }
 }

@@ -4,7 +4,8 @@ namespace Rallyon.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>One log line: its level, the subsystem or class that wrote it, and the message as written.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Source, string Message);
 
 /// <summary>
 /// The debug log. Everything goes to stderr (filtered by <see cref="ConsoleLevel"/>) and to the log file
@@ -22,12 +23,14 @@ public static class Log
     /// <summary>Switch stderr output off entirely (tests keep it quiet).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    // Every line names its source (the subsystem or class that wrote it), so a log read cold says where each
+    // line comes from; the message itself stays exactly as written, which is what the game's fixed texts need.
+    public static void Info(string source, string message) => Write(LogLevel.Info, source, message);
+    public static void Warning(string source, string message) => Write(LogLevel.Warning, source, message);
+    public static void Error(string source, string message) => Write(LogLevel.Error, source, message);
 
-    public static void Exception(Exception ex, string context) =>
-        Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    public static void Exception(string source, Exception ex, string context) =>
+        Write(LogLevel.Error, source, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
     public static LogCapture Capture()
     {
@@ -73,16 +76,17 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string source, string message)
     {
         message ??= "";
-        var entry = new LogEntry(level, message);
+        source ??= "";
+        var entry = new LogEntry(level, source, message);
         lock (Gate)
         {
             foreach (var c in Captures) c.Add(entry);
             var tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-            if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
+            if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {source}: {message}");
+            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {source}: {message}");
         }
     }
 }

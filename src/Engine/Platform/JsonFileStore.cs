@@ -29,7 +29,7 @@ internal sealed class JsonFileStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Ignoring unreadable store {Path.GetFileName(path)}: {ex.Message}");
+            Log.Warning("JsonFileStore", $"Ignoring unreadable store {Path.GetFileName(path)}: {ex.Message}");
             data = new JsonObject();
         }
     }
@@ -196,7 +196,7 @@ internal sealed class DeviceIdentity
         try { AtomicFile.WriteAllText(file, id, userOnly: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot store the device id: {ex.Message}");
+            Log.Warning("DeviceIdentity", $"Cannot store the device id: {ex.Message}");
         }
         return id;
     }

@@ -87,7 +87,7 @@ public static class Resources
         var t = Templates.Get(path);
         if (t == null)
         {
-            Log.Warning($"Template not found: {path}");
+            Log.Warning("Resources", $"Template not found: {path}");
             return null;
         }
         return t.Instantiate(parent);

@@ -64,7 +64,7 @@ public sealed class ObjectPool : Behaviour
         var t = EngineLoop.Current.Templates.Get(path);
         if (t == null)
         {
-            Log.Warning($"Pool {PoolName}: no template registered at \"{path}\" for \"{name}\"");
+            Log.Warning("ObjectPool", $"Pool {PoolName}: no template registered at \"{path}\" for \"{name}\"");
             return false;
         }
         AddTemplate(name, t);
@@ -125,7 +125,7 @@ public sealed class ObjectPool : Behaviour
         var template = Find(templateName);
         if (template == null)
         {
-            Log.Warning($"Pool {PoolName} has no template named \"{templateName}\"");
+            Log.Warning("ObjectPool", $"Pool {PoolName} has no template named \"{templateName}\"");
             return null;
         }
         if (++spawnsSincePrune >= 256) ForgetDestroyed();
@@ -166,7 +166,7 @@ public sealed class ObjectPool : Behaviour
         if (!spawned.Remove(instance, out var template))
         {
             if (!sleeping.ContainsKey(instance))
-                Log.Warning($"Pool {PoolName}: {instance.Name} was not spawned by this pool");
+                Log.Warning("ObjectPool", $"Pool {PoolName}: {instance.Name} was not spawned by this pool");
             return false;
         }
         if (!instance.IsAlive()) return false;
@@ -258,7 +258,7 @@ public sealed class PoolTemplate
         }
         else
         {
-            Log.Warning($"Pool template \"{Name}\" was destroyed");
+            Log.Warning("PoolTemplate", $"Pool template \"{Name}\" was destroyed");
             return null;
         }
         go.Name = Name;

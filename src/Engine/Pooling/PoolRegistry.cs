@@ -14,7 +14,7 @@ public sealed class PoolRegistry : EngineSystem
     internal void Register(ObjectPool pool, string name)
     {
         if (pools.TryGetValue(name, out var old) && old != pool && old.IsAlive())
-            Log.Warning($"A second pool named {name} replaces the first");
+            Log.Warning("PoolRegistry", $"A second pool named {name} replaces the first");
         pools[name] = pool;
     }
 

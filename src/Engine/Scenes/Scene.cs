@@ -42,7 +42,7 @@ public sealed class SceneLoad
     {
         IsDone = true;
         try { Completed?.Invoke(this); }
-        catch (Exception ex) { Log.Exception(ex, $"Exception in load completion handler of scene \"{SceneName}\""); }
+        catch (Exception ex) { Log.Exception("SceneLoad", ex, $"Exception in load completion handler of scene \"{SceneName}\""); }
     }
 }
 
@@ -105,11 +105,11 @@ public sealed class SceneManager
         pending = null;
         var old = Active;
         try { Unloading?.Invoke(old); }
-        catch (Exception ex) { Log.Exception(ex, "Exception in scene unloading handler"); }
+        catch (Exception ex) { Log.Exception("SceneManager", ex, "Exception in scene unloading handler"); }
         // OnDisable / OnDestroy may create objects, which land in the scene being unloaded; they go with it.
         for (var pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
             foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
-        if (old.Roots.Count > 0) Log.Error($"Scene \"{old.Name}\" kept making objects while it was unloaded; the last ones are left behind.");
+        if (old.Roots.Count > 0) Log.Error("SceneManager", $"Scene \"{old.Name}\" kept making objects while it was unloaded; the last ones are left behind.");
         old.IsLoaded = false;
         loop.OnSceneUnloaded(old);
 
@@ -123,13 +123,13 @@ public sealed class SceneManager
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"Exception while building scene \"{load.SceneName}\"");
+                Log.Exception("SceneManager", ex, $"Exception while building scene \"{load.SceneName}\"");
             }
         }
         scene.IsLoaded = true;
-        Log.Info($"Scene \"{scene.Name}\" loaded with {scene.Roots.Count} root objects.");
+        Log.Info("SceneManager", $"Scene \"{scene.Name}\" loaded with {scene.Roots.Count} root objects.");
         try { Loaded?.Invoke(scene); }
-        catch (Exception ex) { Log.Exception(ex, "Exception in scene loaded handler"); }
+        catch (Exception ex) { Log.Exception("SceneManager", ex, "Exception in scene loaded handler"); }
         load.Complete();
     }
 }

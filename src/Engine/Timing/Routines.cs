@@ -67,7 +67,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            Log.Warning($"Routine not started: {Lifecycle.Describe(owner)} is inactive.");
+            Log.Warning("RoutineScheduler", $"Routine not started: {Lifecycle.Describe(owner)} is inactive.");
             return r;
         }
         r.IsRunning = true;
@@ -148,7 +148,7 @@ internal sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
+            Log.Exception("RoutineScheduler", ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
             Finish(r);
             return false;
         }
@@ -167,7 +167,7 @@ internal sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine {top.GetType().Name}");
+                Log.Exception("RoutineScheduler", ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine {top.GetType().Name}");
                 Finish(r);
                 return;
             }
@@ -222,7 +222,7 @@ internal sealed class RoutineScheduler
         try { return wc.Condition(); }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
+            Log.Exception("RoutineScheduler", ex, $"Exception in {Lifecycle.Describe(r.Owner)} routine condition");
             Finish(r);
             return wc.Until;
         }

@@ -104,7 +104,7 @@ public abstract class Tween
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in tween {Describe()}; it is stopped");
+            Log.Exception("Tween", ex, $"Exception in tween {Describe()}; it is stopped");
             Killed = true;
             return;
         }
@@ -131,7 +131,7 @@ public abstract class Tween
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in tween {Describe()}; it is stopped");
+            Log.Exception("Tween", ex, $"Exception in tween {Describe()}; it is stopped");
             Killed = true;
             return false;
         }
@@ -243,7 +243,7 @@ public abstract class Tween
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Exception in tween {Describe()} {name} callback {callback.Method.Name}");
+            Log.Exception("Tween", ex, $"Exception in tween {Describe()} {name} callback {callback.Method.Name}");
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class UiCamera : Behaviour
         {
             eventMask = value;
             try { EventMaskChanged?.Invoke(value); }
-            catch (Exception ex) { Log.Exception(ex, $"Exception in event mask listener of {Lifecycle.PathOf(GameObject)}"); }
+            catch (Exception ex) { Log.Exception("UiCamera", ex, $"Exception in event mask listener of {Lifecycle.PathOf(GameObject)}"); }
             if (EngineLoop.HasCurrent) EngineLoop.Current.Ui.OnEventMaskAssigned(this, value);
         }
     }

@@ -91,7 +91,7 @@ internal static class UiEventHandlers
     }
 
     public static void LogFailure(Exception ex, GameObject? owner, string kind, Delegate handler) =>
-        Log.Exception(ex, $"Exception in {kind} handler {Describe(handler)} of {Lifecycle.PathOf(owner)}");
+        Log.Exception("UiEventHandlers", ex, $"Exception in {kind} handler {Describe(handler)} of {Lifecycle.PathOf(owner)}");
 
     public static string Describe(Delegate d)
     {

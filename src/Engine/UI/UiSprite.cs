@@ -38,7 +38,7 @@ public sealed class UiSprite : UiWidget
     {
         if (!EngineLoop.Current.Ui.Sprites.Contains(name))
         {
-            Log.Error("SetSprite - Sprite not found in collection: " + name);
+            Log.Error("UiSprite", "SetSprite - Sprite not found in collection: " + name);
             return false;
         }
         SpriteName = name;

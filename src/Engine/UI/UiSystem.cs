@@ -72,7 +72,7 @@ public sealed class UiSystem : EngineSystem
     internal void OnEventMaskAssigned(UiCamera camera, int mask)
     {
         try { EventMaskChanged?.Invoke(mask); }
-        catch (Exception ex) { Log.Exception(ex, $"Exception in event mask listener of {Lifecycle.PathOf(camera.GameObject)}"); }
+        catch (Exception ex) { Log.Exception("UiSystem", ex, $"Exception in event mask listener of {Lifecycle.PathOf(camera.GameObject)}"); }
     }
 
     /// <summary>The top-most object the pointer would hit at <paramref name="uiPoint"/>, honouring the event mask.</summary>
@@ -187,7 +187,7 @@ public sealed class UiSystem : EngineSystem
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"Exception in {Lifecycle.Describe(b)}.{HookName(kind)}");
+                Log.Exception("UiSystem", ex, $"Exception in {Lifecycle.Describe(b)}.{HookName(kind)}");
             }
         }
     }

@@ -35,7 +35,7 @@ public static class DateText
             localTime = parsed.Kind == DateTimeKind.Utc ? parsed.ToLocalTime() : DateTime.SpecifyKind(parsed, DateTimeKind.Local);
             return true;
         }
-        Log.Warning("Stored date \"" + text + "\" cannot be read; it counts as no date stored");
+        Log.Warning("DateText", "Stored date \"" + text + "\" cannot be read; it counts as no date stored");
         return false;
     }
 
@@ -46,7 +46,7 @@ public static class DateText
     public static long ParseTicks(string? text, string key)
     {
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) return ticks;
-        if (!string.IsNullOrEmpty(text)) Log.Warning("Profile value " + key + " \"" + text + "\" is not a tick count; treating it as never set");
+        if (!string.IsNullOrEmpty(text)) Log.Warning("DateText", "Profile value " + key + " \"" + text + "\" is not a tick count; treating it as never set");
         return 0;
     }
 

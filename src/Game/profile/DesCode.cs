@@ -24,8 +24,8 @@ public static class DesCode
         {
             var key = Secrets.Get(SaveFileSettings.KeyEntryName);
             if (IsUsableKey(key)) return key!;
-            if (string.IsNullOrEmpty(key)) Log.Info("key in null.");
-            else Log.Warning("The stored save key is unusable; a new one is made");
+            if (string.IsNullOrEmpty(key)) Log.Info("DesCode", "key in null.");
+            else Log.Warning("DesCode", "The stored save key is unusable; a new one is made");
             key = MoveLegacyPreferenceKey() ?? CreateKey();
             Secrets.Set(SaveFileSettings.KeyEntryName, key);
             return key;

@@ -133,7 +133,7 @@ public partial class PlayerData
     private static bool IsItemType(ItemType type)
     {
         if (type >= ItemType.Coin && type <= ItemType.Score) return true;
-        Log.Error("Error Type : " + ((int)type).ToString(CultureInfo.InvariantCulture));
+        Log.Error("PlayerData", "Error Type : " + ((int)type).ToString(CultureInfo.InvariantCulture));
         return false;
     }
 

@@ -145,7 +145,7 @@ public partial class PlayerData
     {
         var list = GroupList<T>(group, key);
         if (list != null && index >= 0 && index < list.Length) return list[index];
-        Log.Error(IndexError);
+        Log.Error("PlayerData", IndexError);
         return default;
     }
 
@@ -155,7 +155,7 @@ public partial class PlayerData
         var list = GroupList<T>(group, key);
         if (list == null || index < 0 || index >= list.Length)
         {
-            Log.Error(IndexError);
+            Log.Error("PlayerData", IndexError);
             return;
         }
         list[index] = value;

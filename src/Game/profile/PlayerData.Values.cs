@@ -43,7 +43,7 @@ public partial class PlayerData
     {
         var text = ReadText(key);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        Log.Warning("Profile value " + key + " \"" + text + "\" is not an integer; reading 0");
+        Log.Warning("PlayerData", "Profile value " + key + " \"" + text + "\" is not an integer; reading 0");
         return 0;
     }
 
@@ -51,7 +51,7 @@ public partial class PlayerData
     {
         var text = ReadText(key);
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        Log.Warning("Profile value " + key + " \"" + text + "\" is not a number; reading 0");
+        Log.Warning("PlayerData", "Profile value " + key + " \"" + text + "\" is not a number; reading 0");
         return 0f;
     }
 
@@ -59,7 +59,7 @@ public partial class PlayerData
     {
         var text = ReadText(key);
         if (bool.TryParse(text, out var value)) return value;
-        Log.Warning("Profile value " + key + " \"" + text + "\" is not true or false; reading false");
+        Log.Warning("PlayerData", "Profile value " + key + " \"" + text + "\" is not true or false; reading false");
         return false;
     }
 

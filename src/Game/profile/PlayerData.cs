@@ -110,7 +110,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
     {
         if (line == null)
         {
-            Log.Error("The profile could not be enciphered; " + DataFileName + " is left as it was");
+            Log.Error("PlayerData", "The profile could not be enciphered; " + DataFileName + " is left as it was");
             return false;
         }
         return FileTool.createORwriteFile(DataFileName, line);
@@ -124,7 +124,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not read " + DataFileName + ": " + e.Message);
+            Log.Warning("PlayerData", "Could not read " + DataFileName + ": " + e.Message);
             return null;
         }
     }
@@ -139,7 +139,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
         var legacy = DesCode.LegacyPassWord;
         if (legacy == password) return null;
         document = ProfileJson.ParseObject(DesCode.DecryptDES(line, legacy));
-        if (document != null) Log.Info("The save was written with the former device key; the next save uses the installation key");
+        if (document != null) Log.Info("PlayerData", "The save was written with the former device key; the next save uses the installation key");
         return document;
     }
 
@@ -155,10 +155,10 @@ public partial class PlayerData : SingletonBase<PlayerData>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The save " + DataFileName + " cannot be read nor moved aside (" + e.Message + "); starting from the default profile");
+            Log.Error("PlayerData", "The save " + DataFileName + " cannot be read nor moved aside (" + e.Message + "); starting from the default profile");
             return false;
         }
-        Log.Warning("The save " + DataFileName + " cannot be read; it was moved aside as " + name + " and the game starts from the default profile");
+        Log.Warning("PlayerData", "The save " + DataFileName + " cannot be read; it was moved aside as " + name + " and the game starts from the default profile");
         return true;
     }
 

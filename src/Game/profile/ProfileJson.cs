@@ -87,7 +87,7 @@ public static class ProfileJson
         if (token.AsSpan().IndexOfAny('.', 'e', 'E') >= 0)
             return float.Parse(token, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) return i;
-        Log.Warning("Number " + token + " does not fit a 32-bit integer and reads as 0");
+        Log.Warning("ProfileJson", "Number " + token + " does not fit a 32-bit integer and reads as 0");
         return 0;
     }
 
@@ -151,7 +151,7 @@ public static class ProfileJson
             return;
         }
         // NaN and infinities have no JSON form; writing them would make the whole save unreadable.
-        Log.Warning("Non-finite number " + text + " is saved as 0");
+        Log.Warning("ProfileJson", "Non-finite number " + text + " is saved as 0");
         sb.Append('0');
     }
 

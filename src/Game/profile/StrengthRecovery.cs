@@ -39,7 +39,7 @@ public sealed class StrengthRecovery
     {
         this.data = data;
         this.clock = clock ?? data.Clock;
-        if (recoverTime < 1) Log.Warning("Energy recovery time " + recoverTime + " s is too short; using 1 s");
+        if (recoverTime < 1) Log.Warning("StrengthRecovery", "Energy recovery time " + recoverTime + " s is too short; using 1 s");
         this.recoverTime = Math.Max(1, recoverTime);
         this.addStrengthEachTime = addStrengthEachTime;
         this.strengthRecoverLimit = strengthRecoverLimit;

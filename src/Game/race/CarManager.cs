@@ -76,7 +76,7 @@ public sealed class CarManager : Behaviour
     protected override void Start()
     {
         characterPool = Pools.Get(CharactersPoolName);
-        if (characterPool == null) Log.Warning("No pool \"" + CharactersPoolName + "\": the cars race without driver models");
+        if (characterPool == null) Log.Warning("CarManager", "No pool \"" + CharactersPoolName + "\": the cars race without driver models");
         if (!isTest) ChooseField();
         BuildGrid();
         PrepareRule();
@@ -135,7 +135,7 @@ public sealed class CarManager : Behaviour
             int slotIndex = gameLevelModel == GameLevelModel.DualMeet ? DualMeetSlot : next++;
             if (slotIndex >= opponentCarTrans.Count || slotIndex >= SlotOffsets.Length)
             {
-                Log.Warning($"Level {curLevel}: opponent {id} has no free slot; only {opponentCarTrans.Count} opponents race");
+                Log.Warning("CarManager", $"Level {curLevel}: opponent {id} has no free slot; only {opponentCarTrans.Count} opponents race");
                 continue;
             }
             var slot = opponentCarTrans[slotIndex];

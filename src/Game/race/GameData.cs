@@ -162,7 +162,7 @@ public sealed class GameData : Behaviour
         ids ??= new List<int>();
         counts ??= new List<int>();
         if (ids.Count != counts.Count)
-            Log.Warning($"Level {level}: {ids.Count} drop ids but {counts.Count} drop counts; using the first {Math.Min(ids.Count, counts.Count)}");
+            Log.Warning("GameData", $"Level {level}: {ids.Count} drop ids but {counts.Count} drop counts; using the first {Math.Min(ids.Count, counts.Count)}");
         int n = Math.Min(ids.Count, counts.Count);
         for (int i = 0; i < n; i++)
         {
@@ -170,7 +170,7 @@ public sealed class GameData : Behaviour
             int count = counts[i];
             if (count <= 0)
             {
-                Log.Warning($"Level {level}: drop count {count} for reward {ids[i]}; it drops nothing");
+                Log.Warning("GameData", $"Level {level}: drop count {count} for reward {ids[i]}; it drops nothing");
                 rewards[type] = 0;
                 continue;
             }

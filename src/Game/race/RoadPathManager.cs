@@ -58,7 +58,7 @@ public sealed class RoadPathManager : Behaviour
             isRefresh = false;
             Instance = this;
             Init();
-            Log.Info("refresh road path");
+            Log.Info("RoadPathManager", "refresh road path");
         }
         if (isShowDebugLine && DevelopmentDrawing.Enabled)
         {
@@ -117,7 +117,7 @@ public sealed class RoadPathManager : Behaviour
     {
         if (smoothPointList == null || smoothPointList.Count <= 1)
         {
-            Log.Info("no path");
+            Log.Info("RoadPathManager", "no path");
             points = smoothPointList?.ToArray() ?? Array.Empty<Vector3>();
             lengths = points.Length == 1 ? new[] { 0f } : Array.Empty<float>();
             return;

@@ -22,13 +22,13 @@ public static class ExtensionClass
         if (map == null) return default;
         if (!map.Contains(key))
         {
-            Log.Warning("Can't find key <" + key + ">");
+            Log.Warning("ExtensionClass", "Can't find key <" + key + ">");
             return default;
         }
         var value = map[key];
         if (value == null) return default;
         if (value.GetType() == typeof(T)) return (T)value;
-        Log.Warning("Invalid type");
+        Log.Warning("ExtensionClass", "Invalid type");
         return default;
     }
 }

@@ -41,7 +41,7 @@ public static class FileTool
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not write " + path + ": " + e.Message);
+            Log.Error("FileTool", "Could not write " + path + ": " + e.Message);
             return false;
         }
     }

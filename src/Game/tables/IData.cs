@@ -52,7 +52,7 @@ public class IData
     public virtual string GetProperty(string name, string id)
     {
         if (DataTable.TryGetValue(name + "_" + id, out var value)) return value;
-        Log.Warning("<color=yellow>This File : " + FileName + " key : " + id + " and " + name + " is missing! Please Check Data File.</color>");
+        Log.Warning("IData", "<color=yellow>This File : " + FileName + " key : " + id + " and " + name + " is missing! Please Check Data File.</color>");
         return "";
     }
 

@@ -28,7 +28,7 @@ public sealed class ItemGroupData : IData
         var text = GetContent(id);
         if (text.Length == 0)
         {
-            Rallyon.Engine.Log.Error("no content");
+            Rallyon.Engine.Log.Error("ItemGroupData", "no content");
             return list;
         }
         foreach (var item in text.Split('|'))

@@ -35,11 +35,11 @@ public sealed class SelfLocalGameLevelData
         DataRow = 0;
         if (!FileTool.IsFileExists(FileName))
         {
-            Log.Warning(FileName + " does not exist in " + FileTool.RootPath);
+            Log.Warning("SelfLocalGameLevelData", FileName + " does not exist in " + FileTool.RootPath);
             return;
         }
         var text = FileTool.ReadFile(FileName, false).Replace("\r\n", "\r").Replace('\n', '\r');
-        DataRow = TableText.Parse(FileName, text, DataTable, strict: false, onSkip: problem => Log.Warning(problem + "; skipped"));
+        DataRow = TableText.Parse(FileName, text, DataTable, strict: false, onSkip: problem => Log.Warning("SelfLocalGameLevelData", problem + "; skipped"));
     }
 
     public string GetProperty(string name, int id) => GetProperty(name, id.ToString(CultureInfo.InvariantCulture));
@@ -64,7 +64,7 @@ public sealed class SelfLocalGameLevelData
     {
         var text = GetProperty(name, id);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        Log.Warning(FileName + " row " + id + " column " + name + ": \"" + text + "\" is not an integer; using 0");
+        Log.Warning("SelfLocalGameLevelData", FileName + " row " + id + " column " + name + ": \"" + text + "\" is not an integer; using 0");
         return 0;
     }
 }

@@ -39,7 +39,7 @@ public sealed class CreateOpponetCarManager : Behaviour
         var road = RoadPathManager.Instance;
         if (itemPool == null || road == null)
         {
-            if (entries.Count > 0) Log.Warning("No item pool or road: the extra opponents of group " + id + " are not placed");
+            if (entries.Count > 0) Log.Warning("CreateOpponetCarManager", "No item pool or road: the extra opponents of group " + id + " are not placed");
             return;
         }
         foreach (var entry in entries)

@@ -79,7 +79,7 @@ public sealed class OpponenetCarControl : Behaviour
         // Positive offsets lie to the left: something on the right sends the car left (+), on the left right (-).
         if (rightHit && leftHit) amount = 0;
         else if (leftHit || (!rightHit && Rng.Value <= 0.5f)) amount = -amount;
-        if (isDebug) Log.Info("checkOffsetRand " + leftHit + " " + rightHit);
+        if (isDebug) Log.Info("OpponenetCarControl", "checkOffsetRand " + leftHit + " " + rightHit);
         if (amount != 0) carMove.ChangeOffsetTo(carMove.xOffset + amount, false);
     }
 

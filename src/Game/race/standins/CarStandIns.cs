@@ -142,7 +142,7 @@ namespace Rallyon.Game.Props
         private void ShowLabel(string text)
         {
             shownLabels.Add(text);
-            Log.Info(text);
+            Log.Info("DropItemManage", text);
         }
     }
 

@@ -53,7 +53,7 @@ namespace Rallyon.Game.Props
         protected override void Start()
         {
             itemPool = Pools.Get(ItemBase.ItemPoolName);
-            if (itemPool == null) Log.Warning("No pool \"" + ItemBase.ItemPoolName + "\": the race runs without traffic");
+            if (itemPool == null) Log.Warning("CreatePropManager", "No pool \"" + ItemBase.ItemPoolName + "\": the race runs without traffic");
             var profile = PlayerData.Instance;
             List<string>? ids;
             if (profile.IsWuJinGameMode())
@@ -137,7 +137,7 @@ namespace Rallyon.Game.Props
                 var item = go.GetComponent<NormalCarItem>();
                 if (item == null)
                 {
-                    Log.Warning("\"" + laid.Prefab + "\" is laid as traffic but is no traffic car");
+                    Log.Warning("CreatePropManager", "\"" + laid.Prefab + "\" is laid as traffic but is no traffic car");
                     itemPool.Despawn(go);
                     continue;
                 }
@@ -162,7 +162,7 @@ namespace Rallyon.Game.Props
                 var item = runningCars[i];
                 if (!item.IsAlive())
                 {
-                    Log.Error(" some where destroy object");
+                    Log.Error("CreatePropManager", " some where destroy object");
                     runningCars.RemoveAt(i);
                     continue;
                 }

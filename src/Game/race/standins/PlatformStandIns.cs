@@ -13,9 +13,9 @@ public static class CollectInfoEvent
         Loading = 37,
     }
 
-    public static void StartLevel(int level) => Log.Info("Start the level：" + level);
+    public static void StartLevel(int level) => Log.Info("CollectInfoEvent", "Start the level：" + level);
 
-    public static void SendEvent(EventType type, params string[] values) => Log.Info("Disable SendEvent");
+    public static void SendEvent(EventType type, params string[] values) => Log.Info("CollectInfoEvent", "Disable SendEvent");
 }
 
 public sealed class AndroidPackage
@@ -31,5 +31,5 @@ public sealed class AndroidPackage
 
     public static AndroidPackage instance => current ??= new AndroidPackage();
 
-    public void LogLevel(LogLevelType type, int level) => Log.Info("Level log " + type + " " + level);
+    public void LogLevel(LogLevelType type, int level) => Log.Info("AndroidPackage", "Level log " + type + " " + level);
 }
