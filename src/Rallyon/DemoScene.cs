@@ -676,11 +676,11 @@ public static class DemoScene
         {
             if (taken) return;
             taken = true;
-            Log.Info("Coin", $"Demo: {other.Name} picked up {Name}");
+            Log.Info("DemoScene", $"Demo: {other.Name} picked up {Name}");
             DemoOverlay.Instance?.AddCoin();
             AudioSystem.Current.Play("DemoCoin", 0.8f);
             Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetId("CoinPick" + Name)
-                .OnComplete(() => Log.Info("Coin", $"Demo: {Name} shrank away (tween done)"));
+                .OnComplete(() => Log.Info("DemoScene", $"Demo: {Name} shrank away (tween done)"));
             Invoke(() =>
             {
                 Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);

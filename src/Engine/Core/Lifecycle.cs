@@ -187,7 +187,7 @@ internal sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            Log.Exception("BatchScope", ex, $"Exception in {Describe(b)}.{hook}");
+            Log.Exception("Lifecycle", ex, $"Exception in {Describe(b)}.{hook}");
         }
     }
 
@@ -200,7 +200,7 @@ internal sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            Log.Exception("BatchScope", ex, $"Exception in {Describe(b)}.{hook}");
+            Log.Exception("Lifecycle", ex, $"Exception in {Describe(b)}.{hook}");
         }
     }
 

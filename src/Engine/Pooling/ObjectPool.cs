@@ -258,7 +258,7 @@ public sealed class PoolTemplate
         }
         else
         {
-            Log.Warning("PoolTemplate", $"Pool template \"{Name}\" was destroyed");
+            Log.Warning("ObjectPool", $"Pool template \"{Name}\" was destroyed");
             return null;
         }
         go.Name = Name;

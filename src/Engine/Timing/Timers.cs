@@ -72,7 +72,7 @@ internal sealed class TimerScheduler
             }
             catch (Exception ex)
             {
-                Log.Exception("Entry", ex, $"Exception in {Lifecycle.Describe(e.Owner)} timed call {e.Action.Method.Name}");
+                Log.Exception("Timers", ex, $"Exception in {Lifecycle.Describe(e.Owner)} timed call {e.Action.Method.Name}");
             }
         }
         if (removed) entries.RemoveAll(x => x.Dead);

@@ -73,7 +73,7 @@ public sealed class Sequence : Tween
     {
         if (tween == this || tween.Parent != null || tween.StartedUp || tween.Killed)
             throw new ArgumentException("Only a fresh tween that no sequence owns can be added to a sequence.", nameof(tween));
-        if (StartedUp) Log.Warning("Entry", $"Tween {Describe()}: a tween was added after the sequence started.");
+        if (StartedUp) Log.Warning("Sequence", $"Tween {Describe()}: a tween was added after the sequence started.");
         tween.Parent = this;
         if (tween.Loops < 0) tween.Loops = 1;
         entries.Add(new Entry(at, tween, null));
