@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 using Rallyon.Engine.Rendering;
 using Rallyon.Engine.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;

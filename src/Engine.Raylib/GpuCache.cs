@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using EMesh = Rallyon.Engine.Rendering.Mesh;
 using ETexture = Rallyon.Engine.Rendering.Texture;
+using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;
 

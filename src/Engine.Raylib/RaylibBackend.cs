@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Rallyon.Engine.Audio;
 using Rallyon.Engine.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;
@@ -120,6 +120,7 @@ public sealed class RaylibBackend : IBackend
 
     public event Action<bool>? FocusChanged;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1725", Justification = "loop is the field that keeps it")]
     public void Open(EngineLoop engine)
     {
         loop = engine;
@@ -191,6 +192,7 @@ public sealed class RaylibBackend : IBackend
         return dt <= 0 ? 1f / 60f : MathF.Min(dt, 0.25f);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1725", Justification = "loop is the field that keeps it")]
     public void Render(EngineLoop engine)
     {
         if (!open) return;

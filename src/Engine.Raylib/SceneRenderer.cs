@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
-using Rallyon.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
-using EBlend = Rallyon.Engine.Rendering.BlendMode;
 using Rallyon.Engine.Physics;
+using Rallyon.Engine.Rendering;
+using Raylib_cs;
+using EBlend = Rallyon.Engine.Rendering.BlendMode;
+using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;
 
@@ -58,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClear.SolidColor:
                 RL.ClearBackground(cam.BackgroundColor.ToRl());
                 break;
-            // DepthOnly and Nothing keep what earlier cameras drew (raylib offers no depth-only clear).
+                // DepthOnly and Nothing keep what earlier cameras drew (raylib offers no depth-only clear).
         }
 
         Begin3D(cam);
@@ -89,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         End3D();
     }
 
-    private void Begin3D(Rendering.Camera cam)
+    private static void Begin3D(Rendering.Camera cam)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Rallyon.Engine.Rendering;
 using Rallyon.Engine.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;

@@ -165,7 +165,7 @@ public static class DemoScene
         var coin = Synth(0.35f, t => 0.35f * MathF.Exp(-t * 9) * MathF.Sin(MathF.Tau * (t < 0.07f ? 988 : 1319) * t));
         audio.Add("DemoCoin", new AudioClip("DemoCoin", coin, rate)).MaxInstances = 3;
 
-        var noise = new Random(5);
+        var noise = Rng.Local(5);
         var whoosh = Synth(0.8f, t => 0.3f * MathF.Sin(MathF.PI * t / 0.8f) * (noise.NextSingle() * 2 - 1) * (0.4f + 0.6f * MathF.Sin(MathF.Tau * (3 + 6 * t) * t)));
         audio.Add("DemoBoost", new AudioClip("DemoBoost", whoosh, rate));
 
@@ -177,7 +177,8 @@ public static class DemoScene
             return 0.12f * MathF.Exp(-local * 6) * (MathF.Sin(MathF.Tau * notes[i] * t) + 0.3f * MathF.Sin(MathF.Tau * notes[i] * 2 * t));
         });
         var music = audio.Add(new AudioItem("DemoTune", AudioSystem.MusicCategory,
-            new AudioClip("DemoTune", tune, rate)) { Stream = true });
+            new AudioClip("DemoTune", tune, rate))
+        { Stream = true });
         audio.SetCategoryVolume(AudioSystem.MusicCategory, 0.6f);
         audio.PlayMusic(music.Id);
     }
@@ -209,7 +210,7 @@ public static class DemoScene
     {
         var b = new MeshBuilder();
         // Darker and lighter meadow patches break up the flat green; drawn before the plane they lie on.
-        var rng = new Random(7);
+        var rng = Rng.Local(7);
         for (var i = 0; i < 26; i++)
         {
             var a = rng.NextSingle() * MathF.Tau;
@@ -268,7 +269,7 @@ public static class DemoScene
     private static Mesh BuildTrees(DemoTrack track)
     {
         var b = new MeshBuilder();
-        var rng = new Random(3);
+        var rng = Rng.Local(3);
         var placed = 0;
         for (var tries = 0; placed < 70 && tries < 2000; tries++)
         {

@@ -2,6 +2,9 @@ using Rallyon.Engine;
 
 namespace Rallyon.App;
 
+// The program is where the game talks to its console: option errors, --check-data and headless results.
+#pragma warning disable RS0030
+
 public static class Program
 {
     public static int Main(string[] args)

@@ -128,6 +128,7 @@ public sealed class AudioSystem : EngineSystem
         Sweep();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Voices are paused through the system that owns them")]
     public void Pause(AudioVoice voice)
     {
         voice.Paused = true;

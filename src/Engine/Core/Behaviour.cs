@@ -56,6 +56,8 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this component; its first step runs at once. Does nothing on an inactive object.</summary>
     public Routine StartRoutine(IEnumerator routine) => EngineLoop.Current.Routines.Start(this, routine);
 
+    // An instance member like StartRoutine, so components stop what they started without naming the scheduler.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Pairs with StartRoutine")]
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) EngineLoop.Current.Routines.Stop(routine);

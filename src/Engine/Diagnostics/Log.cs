@@ -2,6 +2,9 @@ using System.Text;
 
 namespace Rallyon.Engine;
 
+// The log is the one writer to the console besides the program itself (BannedSymbols.txt).
+#pragma warning disable RS0030
+
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>One log line: its level, the subsystem or class that wrote it, and the message as written.</summary>

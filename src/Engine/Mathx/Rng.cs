@@ -1,5 +1,8 @@
 namespace Rallyon.Engine;
 
+// The one place that constructs System.Random; everything else is banned from it (BannedSymbols.txt).
+#pragma warning disable RS0030
+
 /// <summary>The game's random source: seedable so a headless run is repeatable.</summary>
 public static class Rng
 {
@@ -20,4 +23,10 @@ public static class Rng
     public static float Value => (float)(random.Next(0, 16_777_217) / 16_777_216.0);
 
     public static Random Source => random;
+
+    /// <summary>
+    /// A generator of its own for content made from a fixed seed (meshes, textures, sounds), so building content
+    /// never draws from, or shifts, the game's shared stream that a seeded run replays.
+    /// </summary>
+    public static Random Local(int seed) => new(seed);
 }

@@ -119,11 +119,11 @@ internal struct WorldShape
         Span<float> r = stackalloc float[9];
         Span<float> ar = stackalloc float[9];
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
-        {
-            r[i * 3 + j] = Vector3.Dot(au[i], bu[j]);
-            ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + Eps;
-        }
+            for (var j = 0; j < 3; j++)
+            {
+                r[i * 3 + j] = Vector3.Dot(au[i], bu[j]);
+                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + Eps;
+            }
         var d = b.Center - a.Center;
         Span<float> t = stackalloc float[3];
         t[0] = Vector3.Dot(d, au[0]); t[1] = Vector3.Dot(d, au[1]); t[2] = Vector3.Dot(d, au[2]);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rallyon.Engine.UI;
 using Rallyon.Engine.Physics;
+using Rallyon.Engine.UI;
 
 namespace Rallyon.Engine.Rendering;
 

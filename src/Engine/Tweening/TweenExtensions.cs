@@ -114,7 +114,8 @@ public static class TransformTweens
     public static ShakeTweener TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90, bool snapping = false, bool fadeOut = true) =>
         Running.Add(new ShakeTweener(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness,
-            snapping, fadeOut) { Target = t });
+            snapping, fadeOut)
+        { Target = t });
 
     public static ShakeTweener TweenShakePosition(this Transform t, float duration, float strength = 1, int vibrato = 10,
         float randomness = 90, bool snapping = false, bool fadeOut = true) =>

@@ -189,7 +189,12 @@ internal sealed class UiTreeWalker
         if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
         hits[hitCount++] = new HitEntry
         {
-            Collider = c, PanelDepth = ctx.PanelDepth, PanelOrder = ctx.PanelOrder, Depth = depth, Order = order++, Clip = ctx.Clip,
+            Collider = c,
+            PanelDepth = ctx.PanelDepth,
+            PanelOrder = ctx.PanelOrder,
+            Depth = depth,
+            Order = order++,
+            Clip = ctx.Clip,
         };
     }
 

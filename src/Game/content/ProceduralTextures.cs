@@ -18,7 +18,7 @@ internal static class ProceduralTextures
         }
     }
 
-    /// <summary>Smooth value noise with a period of <paramref name="period"/> texels that tiles across <paramref name="size"/>.</summary>
+    /// <summary>Smooth value noise with a period of <paramref name="period"/> texels that tiles across a <paramref name="sizeX"/> by <paramref name="sizeY"/> texture.</summary>
     public static float TiledNoise(int x, int y, int period, int sizeX, int sizeY, int seed)
     {
         var cellsX = Math.Max(1, sizeX / period);

@@ -109,7 +109,7 @@ public static class HeadlessRace
         private const float LookAhead = 40;
         private const float LaneHalfWidth = 4;
         private const float LaneStep = 7;
-        private readonly Random rng = new(seed);
+        private readonly Random rng = Rng.Local(seed);
         private float? target;
         private float randomLeft;
         private int randomDirection;

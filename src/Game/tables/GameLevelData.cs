@@ -8,7 +8,7 @@ public sealed class GameLevelData : IData
 {
     public const string ResourceName = "Data/GameLevelData";
     private static GameLevelData? instance;
-    private ItemGroupData? groups;
+    private readonly ItemGroupData? groups;
 
     public static GameLevelData Instance => instance ??= new GameLevelData();
 

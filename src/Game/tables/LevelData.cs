@@ -8,7 +8,7 @@ public sealed class LevelData : IData
 {
     public const string ResourceName = "Data/LevelData";
     private static LevelData? instance;
-    private RewardData? rewards;
+    private readonly RewardData? rewards;
 
     public static LevelData Instance => instance ??= new LevelData();
 

@@ -299,12 +299,12 @@ public class TriggerContactTests : PhysicsFixture
 
             var expected = new HashSet<(string, string)>();
             for (var i = 0; i < balls.Count; i++)
-            for (var j = 0; j < balls.Count; j++)
-            {
-                if (i == j) continue;
-                var d = Vector3.Distance(balls[i].Go.Transform.Position, balls[j].Go.Transform.Position);
-                if (d <= balls[i].Radius + balls[j].Radius) expected.Add((balls[i].Go.Name, balls[j].Go.Name));
-            }
+                for (var j = 0; j < balls.Count; j++)
+                {
+                    if (i == j) continue;
+                    var d = Vector3.Distance(balls[i].Go.Transform.Position, balls[j].Go.Transform.Position);
+                    if (d <= balls[i].Radius + balls[j].Radius) expected.Add((balls[i].Go.Name, balls[j].Go.Name));
+                }
             Assert.True(expected.SetEquals(contacts), $"frame {frame}: {expected.Count} overlapping, {contacts.Count} in contact");
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rallyon.Engine.Physics;
 using Rallyon.Engine.Rendering;
 using Xunit;
-using Rallyon.Engine.Physics;
 
 namespace Rallyon.Engine.Tests.Rendering;
 

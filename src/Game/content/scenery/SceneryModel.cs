@@ -40,7 +40,7 @@ public static class SceneryModel
     {
         var parts = new MeshParts();
         var near = line.Proximity();
-        var random = new Random(seed);
+        var random = Rng.Local(seed);
         var material = new Material("Scenery " + theme.Name)
         {
             Texture = ProceduralTextures.Grain("Ground grain " + theme.Name, 128, Color.White, 0.16f, 0.12f, seed),

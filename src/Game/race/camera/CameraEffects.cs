@@ -59,7 +59,7 @@ public static class CameraEffects
     // (at the lens distance the view is about 2.05 x 1.15 units either side of its centre).
     private static Mesh SpeedLinesMesh()
     {
-        var rng = new Random(11);
+        var rng = Rng.Local(11);
         var b = new MeshBuilder();
         const int count = 36;
         for (int i = 0; i < count; i++)
@@ -87,7 +87,7 @@ public static class CameraEffects
     // A few jagged bolts from the top edge downwards.
     private static Mesh BoltsMesh()
     {
-        var rng = new Random(23);
+        var rng = Rng.Local(23);
         var b = new MeshBuilder();
         for (int bolt = 0; bolt < 3; bolt++)
         {
@@ -113,7 +113,7 @@ public sealed class LensFlicker : Behaviour
     public bool spin;
     public bool pulse;
 
-    private readonly Random rng = new(5);
+    private readonly Random rng = Rng.Local(5);
     private MeshRenderer? meshRenderer;
     private Color baseColor;
     private float wait;
