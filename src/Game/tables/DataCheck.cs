@@ -332,7 +332,9 @@ public static class DataCheck
                 Get(t, id, "Note", () => t.GetNote(id));
                 Get(t, id, "Type", () => t.GetType(id));
                 var points = Get(t, id, "Content", () => t.GetPointList(id));
-                if (points != null && points.Distinct().Count() < 2) Report(t, id, "Content", "a road needs at least two distinct points");
+                if (points == null) continue;
+                if (points.Distinct().Count() < 2) Report(t, id, "Content", "a road needs at least two distinct points");
+                else if (RoadLimits.Problem(points) is { } problem) Report(t, id, "Content", problem);
             }
         }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Content;
 
 /// <summary>
 /// The road's closed centre line as the cars drive it: the race's dense smooth points (first and last the same place),
 /// measured the way the race measures them, so a point at a distance and offset here is where a car at that distance
-/// and offset sits. Content only reads it; the race owns the spline.
+/// and offset sits. Content only reads it; the race owns the spline. Only lines within <see cref="RoadLimits"/> are
+/// accepted: everything built round a line grows with its length and the area it spans.
 /// </summary>
 public sealed class CentreLine
 {
@@ -15,6 +17,8 @@ public sealed class CentreLine
     public CentreLine(IReadOnlyList<Vector3> smoothPoints)
     {
         if (smoothPoints.Count < 2) throw new ArgumentException("A centre line needs at least two points.", nameof(smoothPoints));
+        var problem = RoadLimits.Problem(smoothPoints);
+        if (problem != null) throw new ArgumentException("The centre line is no road the game can build: " + problem + ".", nameof(smoothPoints));
         points = smoothPoints.ToArray();
         lengths = new float[points.Length];
         for (var i = 1; i < points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
@@ -29,6 +33,13 @@ public sealed class CentreLine
         }
         Min = min;
         Max = max;
+    }
+
+    /// <summary>The line through <paramref name="smoothPoints"/>, or null with the reason when it is no road the game can build.</summary>
+    public static CentreLine? TryCreate(IReadOnlyList<Vector3> smoothPoints, out string problem)
+    {
+        problem = smoothPoints.Count < 2 ? "has fewer than two points" : RoadLimits.Problem(smoothPoints) ?? "";
+        return problem.Length == 0 ? new CentreLine(smoothPoints) : null;
     }
 
     public float Length { get; }
