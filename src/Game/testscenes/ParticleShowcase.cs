@@ -3,10 +3,10 @@ using Rallyon.Engine.Rendering;
 
 namespace Rallyon.Game.TestScenes;
 
-/// <summary>Fires the one-shot spark burst every two seconds so it is always in view, and at once on Space.</summary>
+/// <summary>Fires the one-shot spark burst again as soon as one ends, so it is always in view, and at once on Space.</summary>
 public sealed class ParticleShowcase : Behaviour
 {
-    private const float Every = 2f;
+    private const float Every = 1.4f;
     private float wait;
 
     public ParticleEmitter? Sparks { get; set; }

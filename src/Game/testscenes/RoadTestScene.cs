@@ -3,7 +3,7 @@ using Rallyon.Game.Content;
 
 namespace Rallyon.Game.TestScenes;
 
-[TestScene("Road", "a whole road model seen from above, each road of the level and endless tables in turn")]
+[TestScene("Road", "a whole road model seen from above (kerbs, lane marks, start gantry), each road of the level and endless tables in turn")]
 public sealed class RoadTestScene : VariantTestScene
 {
     protected override IReadOnlyList<string> Variants { get; } =
@@ -11,5 +11,5 @@ public sealed class RoadTestScene : VariantTestScene
 
     protected override GameObject BuildVariant(string variant) => RaceContent.BuildRoad(variant);
 
-    protected override void Stage(GameObject first) => View.Orbit = TestStage.Orbit(first, yaw: 0, pitch: 62);
+    protected override void Stage(GameObject first) => View.Orbit = TestStage.Orbit(first, yaw: 0, pitch: 55, autoTurn: 0);
 }

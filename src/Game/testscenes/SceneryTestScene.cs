@@ -17,8 +17,7 @@ public sealed class SceneryTestScene : VariantTestScene
 
     protected override void Stage(GameObject first)
     {
-        View.Orbit = TestStage.Orbit(first, pitch: 16);
-        View.Orbit.AutoTurn = 5f;
+        View.Orbit = TestStage.Orbit(first, pitch: 16, autoTurn: 5f);
     }
 
     /// <summary>A scenery is far larger than the screen: circle the start of its road at the height of a chase camera's view.</summary>

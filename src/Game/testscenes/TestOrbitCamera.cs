@@ -32,20 +32,75 @@ public sealed class TestOrbitCamera : Behaviour
     private float minDistance = 1f;
     private float maxDistance = 100f;
 
-    /// <summary>Looks at the box's centre from far enough that its bounding sphere fits the narrower side of the view.</summary>
-    public void Frame(Bounds box, float margin = 1.15f)
+    /// <summary>
+    /// Looks at the box's centre from as close as keeps it within the middle <paramref name="fill"/> of the view. A
+    /// camera that turns by itself fits the box's footprint turned every way, so it stays in view all round.
+    /// </summary>
+    public void Frame(Bounds box, float fill = 0.8f)
     {
         var camera = GetComponent<Camera>()!;
         var radius = MathF.Max(box.Extents.Length(), 0.5f);
-        var halfHeight = camera.FieldOfView * MathEx.Deg2Rad / 2;
-        var halfWidth = MathF.Atan(MathF.Tan(halfHeight) * camera.Aspect);
+        var points = AutoTurn != 0 ? Footprint(box) : Corners(box);
         Focus = box.Center;
-        Distance = radius / MathF.Sin(MathF.Min(halfHeight, halfWidth)) * margin;
-        minDistance = radius * 1.2f;
+        camera.NearClip = MathF.Max(0.3f, radius * 0.01f);
+        // Outside the bounding sphere everything is in front of the lens; far enough, everything fits.
+        var near = radius * 1.05f;
+        var far = radius / MathF.Sin(MathF.Min(HalfAngles(camera).Y, HalfAngles(camera).X)) / fill + near;
+        for (var i = 0; i < 24; i++)
+        {
+            Distance = (near + far) / 2;
+            Place();
+            if (AllWithin(camera, points, fill)) far = Distance;
+            else near = Distance;
+        }
+        Distance = far;
+        minDistance = radius * 1.05f;
         maxDistance = Distance * 3f;
-        camera.NearClip = MathF.Max(0.3f, (minDistance - radius) * 0.5f);
         camera.FarClip = maxDistance + radius * 2 + 100f;
         Place();
+    }
+
+    private static Vector2 HalfAngles(Camera camera)
+    {
+        var halfHeight = camera.FieldOfView * MathEx.Deg2Rad / 2;
+        return new Vector2(MathF.Atan(MathF.Tan(halfHeight) * camera.Aspect), halfHeight);
+    }
+
+    private static bool AllWithin(Camera camera, Vector3[] points, float fill)
+    {
+        var size = camera.PixelSize;
+        var lo = size * (1 - fill) / 2;
+        var hi = size - lo;
+        foreach (var p in points)
+        {
+            var s = camera.WorldToScreenPoint(p);
+            if (s.Z <= camera.NearClip || s.X < lo.X || s.X > hi.X || s.Y < lo.Y || s.Y > hi.Y) return false;
+        }
+        return true;
+    }
+
+    private static Vector3[] Corners(Bounds box)
+    {
+        var points = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+            points[i] = box.Center + box.Extents * new Vector3((i & 1) * 2 - 1, (i & 2) - 1, (i & 4) / 2 - 1);
+        return points;
+    }
+
+    /// <summary>Points round the circle the box's footprint sweeps when it turns, at its top and bottom.</summary>
+    private static Vector3[] Footprint(Bounds box)
+    {
+        const int steps = 16;
+        var reach = new Vector2(box.Extents.X, box.Extents.Z).Length();
+        var points = new Vector3[steps * 2];
+        for (var i = 0; i < steps; i++)
+        {
+            var a = i * MathF.Tau / steps;
+            var round = new Vector3(MathF.Cos(a) * reach, 0, MathF.Sin(a) * reach);
+            points[2 * i] = box.Center + round + new Vector3(0, box.Extents.Y, 0);
+            points[2 * i + 1] = box.Center + round - new Vector3(0, box.Extents.Y, 0);
+        }
+        return points;
     }
 
     /// <summary>Looks at <paramref name="focus"/> from <paramref name="distance"/>, zooming between a third and three times that.</summary>

@@ -37,12 +37,12 @@ public static class TestStage
         render.GroundProbe = null;
     }
 
-    /// <summary>A flat round floor whose top is at y = 0.</summary>
-    public static GameObject Floor(float radius)
+    /// <summary>A flat round floor whose top is at y = 0, pale unless a colour is given.</summary>
+    public static GameObject Floor(float radius, Color? color = null)
     {
         var b = new MeshBuilder();
         b.Transform = Matrix4x4.CreateTranslation(0, -0.05f, 0);
-        b.SetColor(FloorColor).AddCylinder(radius, 0.05f, 48);
+        b.SetColor(color ?? FloorColor).AddCylinder(radius, 0.05f, 48);
         var go = new GameObject(FloorName);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = b.Build(FloorName);
@@ -51,13 +51,14 @@ public static class TestStage
     }
 
     /// <summary>The main camera, circling the subject from <paramref name="yaw"/> and <paramref name="pitch"/> degrees with all of it in view.</summary>
-    public static TestOrbitCamera Orbit(GameObject subject, float yaw = 35f, float pitch = 22f)
+    public static TestOrbitCamera Orbit(GameObject subject, float yaw = 35f, float pitch = 22f, float autoTurn = 8f)
     {
         var go = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         go.AddComponent<Camera>();
         var orbit = go.AddComponent<TestOrbitCamera>();
         orbit.Yaw = yaw;
         orbit.Pitch = pitch;
+        orbit.AutoTurn = autoTurn;
         orbit.Frame(BoundsOf(subject));
         return orbit;
     }

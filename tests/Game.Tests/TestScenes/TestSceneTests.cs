@@ -23,20 +23,21 @@ public class TestSceneTests
         var view = TestSceneView.Find();
         Assert.NotNull(view);
         Assert.Equal(name, view.Entry.Name);
-        Assert.Empty(ShowProblems(view));
+        Assert.Empty(ShowProblems(view, framed: true));
 
         view.Scene.Drive(loop.ScriptedInput!);
         loop.RunFrames(30);
         loop.ScriptedInput!.ReleaseAll();
         loop.RunFrames(30);
 
-        Assert.Empty(ShowProblems(view));
+        // Steered by the input, the camera need not keep all of the subject in view, only look at it.
+        Assert.Empty(ShowProblems(view, framed: false));
         Assert.Empty(view.Scene.Problems());
         Assert.Empty(log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level} {e.Source}: {e.Message}"));
     }
 
-    /// <summary>Whether the subject is drawn, its focus lies near the middle of the screen and, where it should, all of it is in view.</summary>
-    private static List<string> ShowProblems(TestSceneView view)
+    /// <summary>Whether the subject is drawn, its focus lies near the middle of the screen and, when framed as the scene should, all of it is in view.</summary>
+    private static List<string> ShowProblems(TestSceneView view, bool framed)
     {
         var problems = new List<string>();
         var subject = view.Subject;
@@ -54,7 +55,7 @@ public class TestSceneTests
         if (focus.Z <= 0 || focus.X < size.X * 0.25f || focus.X > size.X * 0.75f || focus.Y < size.Y * 0.2f || focus.Y > size.Y * 0.8f)
             problems.Add($"the focus of \"{subject.Name}\" is at pixel ({focus.X:F0}, {focus.Y:F0}, depth {focus.Z:F1}), not near the middle");
 
-        if (view.Scene.ShowsWhole)
+        if (framed && view.Scene.ShowsWhole)
         {
             var box = TestStage.BoundsOf(subject);
             for (var i = 0; i < 8; i++)
