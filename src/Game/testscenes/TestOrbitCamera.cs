@@ -45,7 +45,8 @@ public sealed class TestOrbitCamera : Behaviour
         camera.NearClip = MathF.Max(0.3f, radius * 0.01f);
         // Outside the bounding sphere everything is in front of the lens; far enough, everything fits.
         var near = radius * 1.05f;
-        var far = radius / MathF.Sin(MathF.Min(HalfAngles(camera).Y, HalfAngles(camera).X)) / fill + near;
+        var half = HalfAngles(camera);
+        var far = radius / MathF.Sin(MathF.Min(half.X, half.Y)) / fill + near;
         for (var i = 0; i < 24; i++)
         {
             Distance = (near + far) / 2;
