@@ -11,7 +11,7 @@ namespace Rallyon.Game.Profile;
 public partial class PlayerData : SingletonBase<PlayerData>
 {
     /// <summary>Marks a save that could not be read and was moved aside for recovery by hand.</summary>
-    public const string DamagedMarker = ".damaged-";
+    public const string DamagedMarker = DamagedFiles.Marker;
 
     /// <summary>The file name, and the suffix of the default resource "Data/" + name.</summary>
     public string DataFileName { get; private set; } = "";
@@ -51,7 +51,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
         var backupName = fileName + FileTool.BackupSuffix;
         var hasBackup = FileTool.IsFileExists(backupName);
         var backup = hasBackup ? ReadSave(backupName) : null;
-        var copy = DamagedFiles.MoveAside(fileName, "PlayerData");
+        var copy = DamagedFiles.MoveAside(FileTool.RootPath + fileName, "PlayerData");
         if (backup != null)
         {
             Use(backup);
@@ -62,7 +62,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
             return;
         }
 
-        var backupCopy = hasBackup ? DamagedFiles.MoveAside(backupName, "PlayerData") : null;
+        var backupCopy = hasBackup ? DamagedFiles.MoveAside(FileTool.RootPath + backupName, "PlayerData") : null;
         var kept = new[] { copy, backupCopy }.OfType<string>().ToArray();
         Log.Error("PlayerData", (hasBackup ? "Neither the save " + fileName + " nor its backup " + backupName + " can be read" : "The save " + fileName + " cannot be read and has no backup")
             + (kept.Length > 0 ? " (moved aside as " + string.Join(" and ", kept) + ")" : "")
