@@ -139,6 +139,7 @@ public partial class PlayerData : SingletonBase<PlayerData>
     {
         miniJsonData = live;
         miniOriginalFileJsonData = ProfileJson.ParseObject(Resources.LoadText(ResourcePath));
+        if (miniOriginalFileJsonData != null) ProfileCheck.Repair(live, miniOriginalFileJsonData);
     }
 
     /// <summary>The document in the first line of <paramref name="fileName"/>, or null when it cannot be read.</summary>
