@@ -5,11 +5,16 @@ public static class AtomicFile
 {
     /// <summary>
     /// Writes <paramref name="text"/> (UTF-8, no BOM) as the whole file: first to "name.tmp" in the same folder,
-    /// flushed to disk, then renamed over the file, so a crash never leaves a half-written one. With
-    /// <paramref name="backupPath"/> the previous version is kept there. On failure the temporary file is removed,
-    /// the old file stays as it was, and the exception goes to the caller.
+    /// flushed to disk, then renamed over the file, and the folder flushed too where the platform allows, so neither
+    /// a crash nor a power loss leaves a half-written one. With <paramref name="backupPath"/> the previous version is
+    /// kept there. On failure (a full disk, say) the temporary file is removed, the old file and its backup stay as
+    /// they were, and the exception goes to the caller.
     /// </summary>
-    public static void WriteAllText(string path, string text, bool userOnly = false, string? backupPath = null)
+    public static void WriteAllText(string path, string text, bool userOnly = false, string? backupPath = null) =>
+        WriteAllText(path, text, userOnly, backupPath, file => file);
+
+    /// <summary>The same, writing through the stream <paramref name="writer"/> makes of the temporary file (tests fail it).</summary>
+    internal static void WriteAllText(string path, string text, bool userOnly, string? backupPath, Func<FileStream, Stream> writer)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -20,7 +25,9 @@ public static class AtomicFile
             {
                 if (userOnly && !OperatingSystem.IsWindows())
                     File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                fs.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+                var output = writer(fs);
+                output.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+                output.Flush();
                 fs.Flush(flushToDisk: true);
             }
             if (backupPath != null && File.Exists(path)) File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
@@ -32,5 +39,6 @@ public static class AtomicFile
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* the old file is intact */ }
             throw;
         }
+        DirectorySync.Flush(dir);
     }
 }
