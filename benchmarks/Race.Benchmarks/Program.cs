@@ -20,6 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        if (Kills.Handles(args, out var killsExit)) return killsExit;
         int soak = IntArg(args, "--soak", 0);
         return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
     }

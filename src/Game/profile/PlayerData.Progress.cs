@@ -9,7 +9,7 @@ namespace Rallyon.Game.Profile;
 /// </summary>
 public partial class PlayerData
 {
-    private const char MissionSeparator = '*';
+    internal const char MissionSeparator = '*';
 
     public int GetSelectedModel() => ReadInt("SelectedModel");
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Tables;
 
@@ -12,7 +11,7 @@ namespace Rallyon.Game.Profile;
 public partial class PlayerData : SingletonBase<PlayerData>
 {
     /// <summary>Marks a save that could not be read and was moved aside for recovery by hand.</summary>
-    public const string DamagedMarker = ".damaged-";
+    public const string DamagedMarker = DamagedFiles.Marker;
 
     /// <summary>The file name, and the suffix of the default resource "Data/" + name.</summary>
     public string DataFileName { get; private set; } = "";
@@ -29,7 +28,10 @@ public partial class PlayerData : SingletonBase<PlayerData>
 
     internal PlayerData(string fileName) => InitData(fileName);
 
-    /// <summary>Loads the save, or seeds it from the default document when it is missing or unreadable.</summary>
+    /// <summary>
+    /// Loads the save. A missing save is seeded from the default document. An unreadable one is moved aside and
+    /// the game goes on from the backup the previous save kept; only when that fails too is the default seeded.
+    /// </summary>
     public void InitData(string fileName)
     {
         DataFileName = fileName;
@@ -39,16 +41,33 @@ public partial class PlayerData : SingletonBase<PlayerData>
             return;
         }
 
-        var line = ReadSaveLine();
-        var live = string.IsNullOrEmpty(line) || line.Equals("null", StringComparison.OrdinalIgnoreCase) ? null : Decipher(line);
+        var live = ReadSave(fileName);
         if (live != null)
         {
-            miniJsonData = live;
-            miniOriginalFileJsonData = ProfileJson.ParseObject(Resources.LoadText(ResourcePath));
+            Use(live);
             return;
         }
 
-        if (MoveDamagedSaveAside())
+        var backupName = fileName + FileTool.BackupSuffix;
+        var hasBackup = FileTool.IsFileExists(backupName);
+        var backup = hasBackup ? ReadSave(backupName) : null;
+        var copy = DamagedFiles.MoveAside(FileTool.RootPath + fileName, "PlayerData");
+        if (backup != null)
+        {
+            Use(backup);
+            Log.Warning("PlayerData", "The save " + fileName + " cannot be read; the game goes on from its backup " + backupName);
+            // The save is made whole again at once (the backup stays as it is), so progress survives a crash
+            // before the next save point. A save that could not be moved aside is not overwritten.
+            if (copy != null) SaveData();
+            return;
+        }
+
+        var backupCopy = hasBackup ? DamagedFiles.MoveAside(FileTool.RootPath + backupName, "PlayerData") : null;
+        var kept = new[] { copy, backupCopy }.OfType<string>().ToArray();
+        Log.Error("PlayerData", (hasBackup ? "Neither the save " + fileName + " nor its backup " + backupName + " can be read" : "The save " + fileName + " cannot be read and has no backup")
+            + (kept.Length > 0 ? " (moved aside as " + string.Join(" and ", kept) + ")" : "")
+            + "; the game starts from the default profile");
+        if (copy != null)
         {
             SeedFromDefault();
             return;
@@ -116,17 +135,27 @@ public partial class PlayerData : SingletonBase<PlayerData>
         return FileTool.createORwriteFile(DataFileName, line);
     }
 
-    private string? ReadSaveLine()
+    private void Use(Dictionary<string, object?> live)
     {
+        miniJsonData = live;
+        miniOriginalFileJsonData = ProfileJson.ParseObject(Resources.LoadText(ResourcePath));
+        if (miniOriginalFileJsonData != null) ProfileCheck.Repair(live, miniOriginalFileJsonData);
+    }
+
+    /// <summary>The document in the first line of <paramref name="fileName"/>, or null when it cannot be read.</summary>
+    private static Dictionary<string, object?>? ReadSave(string fileName)
+    {
+        string line;
         try
         {
-            return FileTool.ReadFile(DataFileName, true);
+            line = FileTool.ReadFile(fileName, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("PlayerData", "Could not read " + DataFileName + ": " + e.Message);
+            Log.Warning("PlayerData", "Could not read " + fileName + ": " + e.Message);
             return null;
         }
+        return line.Length == 0 || line.Equals("null", StringComparison.OrdinalIgnoreCase) ? null : Decipher(line);
     }
 
     private static Dictionary<string, object?>? Decipher(string line)
@@ -141,25 +170,6 @@ public partial class PlayerData : SingletonBase<PlayerData>
         document = ProfileJson.ParseObject(DesCode.DecryptDES(line, legacy));
         if (document != null) Log.Info("PlayerData", "The save was written with the former device key; the next save uses the installation key");
         return document;
-    }
-
-    /// <summary>Renames the unreadable save to "PlayerData.damaged-&lt;UTC time&gt;" so the progress in it can be recovered by hand.</summary>
-    private bool MoveDamagedSaveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var name = DataFileName + DamagedMarker + stamp;
-        for (int n = 2; FileTool.IsFileExists(name); n++) name = DataFileName + DamagedMarker + stamp + "-" + n;
-        try
-        {
-            File.Move(FileTool.RootPath + DataFileName, FileTool.RootPath + name);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PlayerData", "The save " + DataFileName + " cannot be read nor moved aside (" + e.Message + "); starting from the default profile");
-            return false;
-        }
-        Log.Warning("PlayerData", "The save " + DataFileName + " cannot be read; it was moved aside as " + name + " and the game starts from the default profile");
-        return true;
     }
 
     /// <summary>The live group; one only the default document holds is deep-copied in first, so older saves gain new groups.</summary>

@@ -15,6 +15,9 @@ public static class FileTool
         }
     }
 
+    /// <summary>Suffix of the copy of the previous version that every write keeps.</summary>
+    public const string BackupSuffix = ".bak";
+
     public static bool IsFileExists(string fileName) => File.Exists(RootPath + fileName);
 
     /// <summary>The first line (without its line break) when <paramref name="onlyreadline"/> is set, else the whole text.
@@ -36,7 +39,7 @@ public static class FileTool
         var path = RootPath + fileName;
         try
         {
-            AtomicFile.WriteAllText(path, info + Environment.NewLine, backupPath: path + ".bak");
+            AtomicFile.WriteAllText(path, info + Environment.NewLine, backupPath: path + BackupSuffix);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

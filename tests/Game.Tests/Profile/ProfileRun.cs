@@ -34,8 +34,9 @@ internal sealed class ProfileRun : IDisposable
         return ProfileJson.Serialize(document);
     }
 
-    public string[] DamagedCopies() =>
-        Directory.GetFiles(FileTool.RootPath, FileName + PlayerData.DamagedMarker + "*").Select(Path.GetFileName).ToArray()!;
+    /// <summary>The copies of <paramref name="fileName"/> (the save unless named) that were moved aside as unreadable.</summary>
+    public string[] DamagedCopies(string fileName = FileName) =>
+        Directory.GetFiles(FileTool.RootPath, fileName + PlayerData.DamagedMarker + "*").Select(Path.GetFileName).ToArray()!;
 
     public void Dispose() => Engine.Dispose();
 }

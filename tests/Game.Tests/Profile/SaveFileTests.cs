@@ -193,3 +193,36 @@ public class SaveFileTests
         Assert.Equal(777, run.Load().GetItemNum(PlayerData.ItemType.Coin));
     }
 }
+
+public class FullDiskSaveTests
+{
+    [Fact]
+    public void A_save_on_a_full_disk_returns_false_and_keeps_the_old_save_and_its_backup()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return;
+        using var run = new ProfileRun();
+        var profile = run.Load();
+        profile.SetItemNum(PlayerData.ItemType.Coin, 41);
+        Assert.True(profile.SaveData());
+        profile.SetItemNum(PlayerData.ItemType.Coin, 42);
+        Assert.True(profile.SaveData());
+        var save = File.ReadAllBytes(run.SavePath);
+        var backup = File.ReadAllBytes(run.SavePath + ".bak");
+
+        // Every byte written to the temporary file meets a full disk (ENOSPC), as on a real one.
+        File.CreateSymbolicLink(run.SavePath + ".tmp", "/dev/full");
+        profile.SetItemNum(PlayerData.ItemType.Coin, 43);
+        using (var log = Log.Capture())
+        {
+            Assert.False(profile.SaveData());
+            Assert.True(log.Contains(LogLevel.Error, ProfileRun.FileName));
+        }
+
+        Assert.Equal(save, File.ReadAllBytes(run.SavePath));
+        Assert.Equal(backup, File.ReadAllBytes(run.SavePath + ".bak"));
+        Assert.False(File.Exists(run.SavePath + ".tmp"));
+        Assert.Equal(43, profile.GetItemNum(PlayerData.ItemType.Coin));
+        Assert.True(profile.SaveData()); // room again: the next save point writes it
+        Assert.Equal(43, run.Load().GetItemNum(PlayerData.ItemType.Coin));
+    }
+}
