@@ -40,7 +40,7 @@ public sealed class EngineLoop : IDisposable
         if (Options.Seed is { } seed) Rng.Seed(seed);
         else Rng.Randomize();
 
-        Clock = new Clock();
+        Clock = new Clock(Options.ClockStart);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
@@ -76,6 +76,7 @@ public sealed class EngineLoop : IDisposable
             MaxFrames = options.MaxFrames,
             LowQuality = options.LowQuality,
             LogToFile = options.LogToFile && temp == null,
+            ClockStart = options.ClockStart,
         });
         loop.tempDataDir = temp;
         loop.Backend.Open(loop);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Rallyon.Engine.Rendering;
 
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color, float Until);
+public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color, double Until);
 
 /// <summary>Lines for development: drawn for the next frame, or for a number of seconds.</summary>
 public static class DebugDraw

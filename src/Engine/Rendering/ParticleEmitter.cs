@@ -29,7 +29,7 @@ public sealed class ParticleEmitter : Behaviour
     private Particle[] particles = new Particle[64];
     private int count;
     private float emitAccumulator;
-    private float playTime;
+    private double playTime;
     private uint rng = seedCounter += 0x6D2B79F5u;
 
     public int MaxParticles
@@ -197,7 +197,7 @@ public sealed class ParticleEmitter : Behaviour
         var span = dt;
         if (!Looping && playTime >= Duration)
         {
-            span = MathF.Max(0, dt - (playTime - Duration));
+            span = MathF.Max(0, dt - (float)(playTime - Duration));
             IsEmitting = false;
         }
         emitAccumulator += span * MathF.Max(0, Rate);

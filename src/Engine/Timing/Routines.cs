@@ -39,7 +39,7 @@ public sealed class Routine
     internal readonly Behaviour Owner;
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Kind;
-    internal float ResumeAt;
+    internal long ResumeAt; // clock ticks
     internal int ResumeFrame;
     internal WaitCondition? Condition;
     internal Routine? Awaited;
@@ -112,7 +112,7 @@ internal sealed class RoutineScheduler
         var n = routines.Count;
         if (buffer.Length < n) buffer = new Routine[Math.Max(n, buffer.Length * 2)];
         routines.CopyTo(buffer);
-        var now = loop.Clock.GameTime;
+        var now = loop.Clock.GameTicks;
         var frame = loop.Clock.FrameCount;
         for (var i = 0; i < n; i++)
         {
@@ -128,7 +128,7 @@ internal sealed class RoutineScheduler
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame,
-                Routine.WaitKind.Seconds => phase == Routine.WaitKind.NextFrame && now >= r.ResumeAt - 1e-5f && frame > r.ResumeFrame,
+                Routine.WaitKind.Seconds => phase == Routine.WaitKind.NextFrame && now >= r.ResumeAt - Clock.DueTolerance && frame > r.ResumeFrame,
                 Routine.WaitKind.Condition => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame && CheckCondition(r),
                 Routine.WaitKind.Routine => phase == Routine.WaitKind.NextFrame && !(r.Awaited?.IsRunning ?? false),
                 Routine.WaitKind.EndOfFrame => phase == Routine.WaitKind.EndOfFrame,
@@ -186,7 +186,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitSeconds ws:
                     r.Kind = Routine.WaitKind.Seconds;
-                    r.ResumeAt = loop.Clock.GameTime + ws.Seconds;
+                    r.ResumeAt = loop.Clock.GameTicks + Clock.ToTicks(ws.Seconds);
                     r.ResumeFrame = frame;
                     return;
                 case WaitEndOfFrame:
