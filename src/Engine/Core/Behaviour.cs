@@ -82,13 +82,6 @@ public abstract class Behaviour : Component
     public bool IsInvoking() => EngineLoop.Current.Timers.IsPending(this, null);
 }
 
-/// <summary>Optional ordering of lifecycle calls between component types; lower runs first (default 0).</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class RunOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
-}
-
 /// <summary>Per-type facts computed once: which per-frame hooks a type overrides, and its run order.</summary>
 internal sealed class BehaviourTypeInfo
 {

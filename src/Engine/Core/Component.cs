@@ -36,11 +36,3 @@ public abstract class Component
     /// <summary>Called once when the component is attached, before any lifecycle hook.</summary>
     internal virtual void OnAttached() { }
 }
-
-public static class ObjectExtensions
-{
-    /// <summary>False for null and for objects or components that have been destroyed.</summary>
-    public static bool IsAlive(this GameObject? go) => go is not null && !go.IsDestroyed;
-
-    public static bool IsAlive(this Component? c) => c is not null && !c.IsDestroyed && !c.GameObject.IsDestroyed;
-}

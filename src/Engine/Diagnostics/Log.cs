@@ -3,11 +3,6 @@ namespace Rallyon.Engine;
 // The log is the one writer to the console besides the program itself (BannedSymbols.txt).
 #pragma warning disable RS0030
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One log line: its level, the subsystem or class that wrote it, and the message as written.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Source, string Message);
-
 /// <summary>
 /// The debug log. Everything goes to stderr (filtered by <see cref="ConsoleLevel"/>) and to the log file
 /// of the writable folder once one is opened; tests capture entries with <see cref="Capture"/>. Writing a line
@@ -101,27 +96,4 @@ public static class Log
             // No console to write to (a closed pipe): the file and the captures still have the line.
         }
     }
-}
-
-/// <summary>Collects log entries while alive; dispose to stop.</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly List<LogEntry> entries = new();
-
-    public IReadOnlyList<LogEntry> Entries
-    {
-        get { lock (entries) return entries.ToArray(); }
-    }
-
-    internal void Add(LogEntry e)
-    {
-        lock (entries) entries.Add(e);
-    }
-
-    public bool Contains(LogLevel level, string substring) =>
-        Entries.Any(e => e.Level == level && e.Message.Contains(substring, StringComparison.Ordinal));
-
-    public int Count(LogLevel level) => Entries.Count(e => e.Level == level);
-
-    public void Dispose() => Log.Release(this);
 }

@@ -4,18 +4,6 @@ namespace Rallyon.Engine.Rendering;
 
 public enum EmitterShape { Point, Sphere, Cone }
 
-/// <summary>One live billboard particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float SizeScale;
-
-    public readonly float Life01 => Lifetime <= 0 ? 1 : Age / Lifetime;
-}
-
 /// <summary>
 /// Billboard particles: emitted at a rate and in bursts from a point, sphere or cone, each with a lifetime and a
 /// size and colour that move from start to end over it. Particles live in world space (they stay behind a moving

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rallyon.Engine.Physics;
 using Rallyon.Engine.UI;
 
 namespace Rallyon.Engine.Rendering;

@@ -2,55 +2,6 @@ using System.Collections;
 
 namespace Rallyon.Engine;
 
-/// <summary>What a routine can yield besides null (next frame), another IEnumerator (sub-routine) or a <see cref="Routine"/>.</summary>
-public abstract class YieldInstruction { }
-
-public sealed class WaitSeconds(float seconds) : YieldInstruction
-{
-    public float Seconds { get; } = seconds;
-}
-
-public sealed class WaitEndOfFrame : YieldInstruction { }
-
-public sealed class WaitFixedStep : YieldInstruction { }
-
-public sealed class WaitCondition(Func<bool> condition, bool until) : YieldInstruction
-{
-    public Func<bool> Condition { get; } = condition;
-    public bool Until { get; } = until;
-}
-
-public static class Wait
-{
-    public static readonly WaitEndOfFrame EndOfFrame = new();
-    public static readonly WaitFixedStep FixedStep = new();
-
-    /// <summary>Waits the given seconds of game time (which keeps running while the race is paused).</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
-
-    public static WaitCondition Until(Func<bool> condition) => new(condition, true);
-
-    public static WaitCondition While(Func<bool> condition) => new(condition, false);
-}
-
-/// <summary>Handle of a running timed routine.</summary>
-public sealed class Routine
-{
-    internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal WaitKind Kind;
-    internal long ResumeAt; // clock ticks
-    internal int ResumeFrame;
-    internal WaitCondition? Condition;
-    internal Routine? Awaited;
-
-    internal Routine(Behaviour owner) => Owner = owner;
-
-    public bool IsRunning { get; internal set; }
-
-    internal enum WaitKind { None, NextFrame, Seconds, EndOfFrame, FixedStep, Condition, Routine }
-}
-
 /// <summary>Runs the timed routines of all components, each at its own phase of the frame.</summary>
 internal sealed class RoutineScheduler
 {

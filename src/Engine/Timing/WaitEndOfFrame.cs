@@ -1,0 +1,3 @@
+namespace Rallyon.Engine;
+
+public sealed class WaitEndOfFrame : YieldInstruction { }
