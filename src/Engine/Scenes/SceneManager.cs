@@ -1,6 +1,12 @@
 namespace Rallyon.Engine;
 
-/// <summary>Named scene builders and the active scene.</summary>
+/// <summary>
+/// Named scene builders and the two scenes alive at any time. A load, applied at the start of a frame, goes:
+/// <see cref="Unloading"/> -> every root of the old active scene destroyed (OnDisable, OnDestroy; persistent objects
+/// stay) -> the engine systems told -> the builder runs, its objects waking once it returns, parents before
+/// children -> <see cref="Loaded"/> -> <see cref="SceneLoad.Completed"/>. Start of the new objects runs in that
+/// frame, before their first Update. A builder or handler that throws is logged and the load goes on.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly EngineLoop loop;
@@ -14,28 +20,36 @@ public sealed class SceneManager
         Active = new Scene("Untitled") { IsLoaded = true };
     }
 
+    /// <summary>Where new root objects go; replaced by each load.</summary>
     public Scene Active { get; private set; }
 
+    /// <summary>What <see cref="GameObject.DontDestroyOnLoad"/> keeps; never unloaded, emptied only at shutdown.</summary>
     public Scene Persistent { get; }
 
     /// <summary>Raised after a scene has been built and its objects woken (before their Start).</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised with the old scene before any of its objects is destroyed.</summary>
     public event Action<Scene>? Unloading;
 
+    /// <summary>Registers the builder of a scene by name (exact, case-sensitive); a second one of the same name replaces it.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     public IEnumerable<string> Names => builders.Keys;
 
-    /// <summary>Roots of the active scene, then the persistent ones.</summary>
+    /// <summary>Roots of the active scene, then the persistent ones (the order every find uses); lazily walked, allocating one enumerator.</summary>
     public IEnumerable<GameObject> AllRoots()
     {
         for (var i = 0; i < Active.Roots.Count; i++) yield return Active.Roots[i];
         for (var i = 0; i < Persistent.Roots.Count; i++) yield return Persistent.Roots[i];
     }
 
+    /// <summary>
+    /// Asks for a load at the start of the next frame. Throws <see cref="ArgumentException"/> for a name never
+    /// registered. A second request before then replaces the first, whose handle never completes.
+    /// </summary>
     public SceneLoad LoadAsync(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
