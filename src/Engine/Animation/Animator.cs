@@ -16,7 +16,7 @@ public sealed class Animator : Behaviour
     private AnimatorParameter[] parameters = Array.Empty<AnimatorParameter>();
     private StateMachineBehaviour[][] behaviours = Array.Empty<StateMachineBehaviour[]>();
     private AnimatorState? current;
-    private float stateTime;
+    private double stateTime; // seconds in the state; double so an idle loop left for days keeps moving
     private bool poseFailed;
 
     /// <summary>Playback speed of the whole machine (1 = normal).</summary>
@@ -96,7 +96,7 @@ public sealed class Animator : Behaviour
         get
         {
             var length = current?.Clip?.Length ?? 0;
-            return length > 0 ? stateTime / length : 1;
+            return length > 0 ? (float)(stateTime / length) : 1;
         }
     }
 

@@ -8,7 +8,7 @@ public sealed class ClipPlayer : Behaviour
 {
     private List<AnimationClip> clips = new();
     private AnimationClip? playing;
-    private float time;
+    private double time; // double so a loop left playing for days keeps moving
 
     public bool PlayAutomatically { get; set; } = true;
 
@@ -59,7 +59,7 @@ public sealed class ClipPlayer : Behaviour
     private void Pose()
     {
         var clip = playing!;
-        var t = clip.Length > 0 ? time / clip.Length : 1;
+        var t = clip.Length > 0 ? (float)(time / clip.Length) : 1;
         try
         {
             clip.Pose?.Invoke(Transform, clip.PositionAt(t));

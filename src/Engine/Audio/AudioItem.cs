@@ -34,7 +34,7 @@ public sealed class AudioItem
     /// <summary>Seconds that must pass between two starts; a play sooner is dropped.</summary>
     public float MinReplayInterval { get; set; }
 
-    internal float LastStart = float.NegativeInfinity;
+    internal double LastStart = double.NegativeInfinity;
 
     internal AudioClip NextClip()
     {

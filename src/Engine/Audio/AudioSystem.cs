@@ -86,7 +86,7 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioVoice? Play(AudioItem item, float volume = 1f)
     {
-        var now = Loop.Clock.FrameTime;
+        var now = Loop.Clock.FrameTimeAsDouble;
         if (item.MaxInstances > 0 && CountVoices(item.Id, includePaused: true) >= item.MaxInstances) return null;
         if (item.MinReplayInterval > 0 && now - item.LastStart < item.MinReplayInterval) return null;
         item.LastStart = now;

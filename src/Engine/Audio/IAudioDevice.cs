@@ -15,18 +15,3 @@ public interface IAudioDevice : IDisposable
     /// <summary>Once per frame: refills streams, recycles finished voices.</summary>
     void Update();
 }
-
-/// <summary>One playing copy on the device.</summary>
-public interface IDeviceVoice
-{
-    void SetVolume(float volume);
-
-    void Pause();
-
-    void Resume();
-
-    void Stop();
-
-    /// <summary>True while the device still plays it (false after it ended or was stopped).</summary>
-    bool IsPlaying { get; }
-}

@@ -21,10 +21,15 @@ public sealed class EngineLoop : IDisposable
     private bool shutDown;
     private string? tempDataDir;
 
+    /// <summary>The running loop; throws <see cref="InvalidOperationException"/> when none is (before start-up, after Dispose).</summary>
     public static EngineLoop Current => current ?? throw new InvalidOperationException("No engine loop is running.");
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>
+    /// Makes this the current loop (disposing any earlier one), creates the writable folder, opens the log file
+    /// and seeds the random source. The backend is opened by the caller (<see cref="CreateHeadless"/> does it).
+    /// </summary>
     public EngineLoop(IBackend backend, EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -40,7 +45,7 @@ public sealed class EngineLoop : IDisposable
         if (Options.Seed is { } seed) Rng.Seed(seed);
         else Rng.Randomize();
 
-        Clock = new Clock();
+        Clock = new Clock(Options.ClockStart);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
@@ -76,6 +81,7 @@ public sealed class EngineLoop : IDisposable
             MaxFrames = options.MaxFrames,
             LowQuality = options.LowQuality,
             LogToFile = options.LogToFile && temp == null,
+            ClockStart = options.ClockStart,
         });
         loop.tempDataDir = temp;
         loop.Backend.Open(loop);
@@ -130,7 +136,10 @@ public sealed class EngineLoop : IDisposable
 
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds (drawing excluded).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds (clamped to 0..0.25; drawing excluded) in the order given
+    /// above. A pending scene load is applied first, so its objects see this frame's input.
+    /// </summary>
     public void Frame(float dt)
     {
         if (Scenes.HasPending) Scenes.ApplyPending();
@@ -205,6 +214,7 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < n; i++) Frame(Backend.BeginFrame());
     }
 
+    /// <summary>Headless stepping: enough frames of the backend's delta to cover <paramref name="seconds"/> (rounded up).</summary>
     public void RunSeconds(float seconds)
     {
         var dt = Backend is HeadlessBackend h ? h.FrameDelta : 1f / 60f;

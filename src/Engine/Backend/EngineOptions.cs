@@ -15,6 +15,12 @@ public sealed class EngineOptions
 
     public bool LowQuality { get; init; }
 
+    /// <summary>
+    /// Seconds the clocks read when the run starts (default 0). Soak runs and tests start near a long uptime
+    /// (days of seconds) to show that a week of play counts time exactly as the first minute does.
+    /// </summary>
+    public double ClockStart { get; init; }
+
     /// <summary>Also write the log to "rallyon.log" in the writable folder.</summary>
     public bool LogToFile { get; init; } = true;
 }

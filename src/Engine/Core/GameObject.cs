@@ -1,6 +1,11 @@
 namespace Rallyon.Engine;
 
-/// <summary>A named object in a scene: a transform, a list of components, a tag, a layer and an active flag.</summary>
+/// <summary>
+/// A named object in a scene: a transform, a list of components, a tag, a layer and an active flag.
+/// Objects are made, woken and destroyed on the main thread of the current <see cref="EngineLoop"/>; nothing here
+/// is thread-safe. The lookups (<see cref="Find"/>, <see cref="FindFirst{T}"/>...) walk every loaded tree: take
+/// their result once (in Awake or Start), not every frame.
+/// </summary>
 public sealed class GameObject
 {
     private readonly List<Component> components = new();
@@ -9,8 +14,13 @@ public sealed class GameObject
     private int layer;
     private string name;
 
+    /// <summary>A root of the active scene, active, with only a transform. Needs a running <see cref="EngineLoop"/>.</summary>
     public GameObject(string name = "GameObject") : this(name, null) { }
 
+    /// <summary>
+    /// A child of <paramref name="parent"/> (in the parent's scene, at its origin with the identity local pose) or,
+    /// without a parent, a root of the active scene. Components added later wake as they are added.
+    /// </summary>
     public GameObject(string name, Transform? parent)
     {
         this.name = name ?? "";
@@ -32,14 +42,20 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Never null: null is stored as the empty name. Lookups by name compare it exactly (ordinal).</summary>
     public string Name
     {
         get => name;
         set => name = value ?? "";
     }
 
+    /// <summary>"Untagged" unless set; compared exactly. Children do not inherit it.</summary>
     public string Tag { get; set; } = Tags.Untagged;
 
+    /// <summary>
+    /// 0 to 31 (anything else throws <see cref="ArgumentOutOfRangeException"/>); physics masks and camera culling
+    /// read it. Children do not inherit it: see <see cref="SetLayerRecursively"/>.
+    /// </summary>
     public int Layer
     {
         get => layer;
@@ -52,12 +68,25 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// <summary>
+    /// The scene this object's tree belongs to: the active scene, or the persistent one after
+    /// <see cref="DontDestroyOnLoad"/>. A child moved under a parent of another scene moves with it.
+    /// </summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>This object's own flag, as last given to <see cref="SetActive"/>, whatever its parents are.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Its own flag and every parent's are on, and it is not destroyed. Only such objects run hooks, routines,
+    /// contacts and drawing. Already up to date inside the OnEnable / OnDisable hooks a change runs.
+    /// </summary>
     public bool ActiveInHierarchy => activeInHierarchy;
 
+    /// <summary>
+    /// True once the destruction has happened (at the end of the frame for <see cref="Destroy(GameObject?, float)"/>);
+    /// between the call and then the object still runs normally and this reads false.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     internal IReadOnlyList<Component> Components => components;
@@ -68,6 +97,12 @@ public sealed class GameObject
 
     // ---- activation ----
 
+    /// <summary>
+    /// Switches the object on or off; the hooks run before this returns. On: parents before children, each
+    /// component's Awake (the first time) then OnEnable, and Start is queued for before its first FixedUpdate or
+    /// Update. A hook that switches the object off again stops the rest. Off: children first, OnDisable, and
+    /// the object's routines stop (delayed calls keep ticking). Same value or a destroyed object: nothing happens.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
@@ -131,6 +166,12 @@ public sealed class GameObject
 
     // ---- components ----
 
+    /// <summary>
+    /// Adds a new component at the end of the list. On an active object its Awake and OnEnable run before this
+    /// returns, unless a template, clone or scene build is under way: then they run once the whole tree exists,
+    /// parents before children. Start runs before the component's first FixedUpdate or Update. Throws for a
+    /// <see cref="Transform"/> (every object has one) and on a destroyed object.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         if (typeof(T) == typeof(Transform)) throw new ArgumentException("Every object already has a transform.");
@@ -139,6 +180,7 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>As <see cref="AddComponent{T}"/>; throws <see cref="ArgumentException"/> for a type that is not a component.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
@@ -161,6 +203,10 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    /// <summary>
+    /// The first component assignable to <typeparamref name="T"/> (a class or an interface) in the order they were
+    /// added, the transform first; destroyed components are skipped. Null when there is none. Allocates nothing.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -174,6 +220,7 @@ public sealed class GameObject
         return component != null;
     }
 
+    /// <summary>Every component assignable to <typeparamref name="T"/>, in the order added; a new array each call.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -181,12 +228,17 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Appends (without clearing) the components of <see cref="GetComponents{T}()"/> to <paramref name="results"/>; allocates nothing itself.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
+    /// <summary>
+    /// This object's own component first, then its children's depth-first in sibling order. Inactive objects and
+    /// everything below them are skipped (this one too) unless <paramref name="includeInactive"/>. Null when none.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
@@ -200,6 +252,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>All matches of <see cref="GetComponentInChildren{T}"/>, parents before children; a new array each call.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -214,6 +267,10 @@ public sealed class GameObject
         foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>
+    /// This object's own component first, then each parent's up to the root. Inactive objects are passed over
+    /// (the walk goes on above them) unless <paramref name="includeInactive"/>. Null when none.
+    /// </summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
@@ -227,6 +284,7 @@ public sealed class GameObject
 
     // ---- layers ----
 
+    /// <summary>Sets the layer on this object and everything below it.</summary>
     public void SetLayerRecursively(int value)
     {
         Layer = value;
@@ -242,7 +300,11 @@ public sealed class GameObject
 
     // ---- global operations ----
 
-    /// <summary>Active object by name ("Car") or by path from a root ("UIRoot/UICanvas").</summary>
+    /// <summary>
+    /// An object by name ("Car"), the first found depth-first through the active scene's roots and then the
+    /// persistent ones; or by path from a root ("UIRoot/UICanvas": a root's name, then names of direct children).
+    /// Only active objects are found unless <paramref name="includeInactive"/>. Null when missing.
+    /// </summary>
     public static GameObject? Find(string nameOrPath, bool includeInactive = false)
     {
         var loop = EngineLoop.Current;
@@ -278,7 +340,10 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>First component of type T on an active object in the loaded scenes.</summary>
+    /// <summary>
+    /// First component of type <typeparamref name="T"/> in the loaded scenes, in the order of <see cref="Find"/>;
+    /// only on active objects unless <paramref name="includeInactive"/>. Null when none.
+    /// </summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in EngineLoop.Current.Scenes.AllRoots())
@@ -290,6 +355,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes, in the order of <see cref="Find"/>; a new array each call.</summary>
     public static T[] FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -298,6 +364,7 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>The first active object with the tag, in the order of <see cref="Find"/>. Null when none.</summary>
     public static GameObject? FindWithTag(string tag)
     {
         foreach (var root in EngineLoop.Current.Scenes.AllRoots())
@@ -320,13 +387,23 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Destroys the object (and its children) at the end of the frame, or after a delay.</summary>
+    /// <summary>
+    /// Destroys the object and its children at the end of the frame in which <paramref name="delay"/> seconds of
+    /// game time have passed: after LateUpdate and the end-of-frame routines, in the order destroys were asked
+    /// for. Then, children first, OnDisable (if active) and OnDestroy (if awake) run, routines and delayed calls
+    /// end and the object leaves its parent. Until then it runs normally. Null or already destroyed: nothing.
+    /// </summary>
     public static void Destroy(GameObject? go, float delay = 0)
     {
         if (go == null || go.IsDestroyed) return;
         EngineLoop.Current.Lifecycle.QueueDestroy(go, null, delay);
     }
 
+    /// <summary>
+    /// Destroys one component at the same moment as <see cref="Destroy(GameObject?, float)"/> would: its routines
+    /// and delayed calls end, OnDisable and OnDestroy run, and it leaves the object's list. A transform cannot be
+    /// destroyed alone (throws); destroy its object.
+    /// </summary>
     public static void Destroy(Component? c, float delay = 0)
     {
         if (c == null || c.IsDestroyed) return;
@@ -334,19 +411,23 @@ public sealed class GameObject
         EngineLoop.Current.Lifecycle.QueueDestroy(null, c, delay);
     }
 
-    /// <summary>Destroys at once, running OnDisable and OnDestroy now.</summary>
+    /// <summary>Destroys at once: OnDisable and OnDestroy run (children first) before this returns.</summary>
     public static void DestroyImmediate(GameObject? go)
     {
         if (go == null || go.IsDestroyed) return;
         EngineLoop.Current.Lifecycle.DestroyNow(go);
     }
 
+    /// <summary>Queues every current child for destruction at the end of the frame; this object stays.</summary>
     public void DestroyChildren()
     {
         foreach (var c in Transform.Children.ToArray()) Destroy(c.GameObject);
     }
 
-    /// <summary>Keeps the object (it must be a root, or its root is moved) alive across scene loads.</summary>
+    /// <summary>
+    /// Moves the object's whole tree (from its root) to the persistent scene, so scene loads leave it alone; it is
+    /// destroyed only by a destroy call or at shutdown. Its hooks go on running meanwhile.
+    /// </summary>
     public static void DontDestroyOnLoad(GameObject go)
     {
         var root = go.Transform.Root.GameObject;
@@ -357,7 +438,12 @@ public sealed class GameObject
         persistent.AddRoot(root);
     }
 
-    /// <summary>Deep copy of an object and its children; references inside the copied tree point at the copies.</summary>
+    /// <summary>
+    /// Deep copy of an object and its children, with the same names and local poses, under
+    /// <paramref name="parent"/> (default: the original's parent). References between components inside the copied
+    /// tree point at the copies; references outside it are kept. An active copy wakes before this returns,
+    /// parents before children, once the whole tree exists.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
         using (EngineLoop.Current.Lifecycle.Batch())

@@ -1,10 +1,5 @@
 namespace Rallyon.Engine;
 
-public static class Tags
-{
-    public const string Untagged = "Untagged";
-}
-
 /// <summary>Names of the 32 object layers; rays and UI input use masks of them.</summary>
 public static class Layers
 {

@@ -221,22 +221,22 @@ internal sealed class Lifecycle
 
     // ---- destruction ----
 
-    private readonly record struct PendingDestroy(GameObject? Go, Component? Component, float Time);
+    private readonly record struct PendingDestroy(GameObject? Go, Component? Component, long DueTicks);
 
     public void QueueDestroy(GameObject? go, Component? c, float delay)
     {
-        pendingDestroy.Add(new PendingDestroy(go, c, loop.Clock.GameTime + MathF.Max(0, delay)));
+        pendingDestroy.Add(new PendingDestroy(go, c, loop.Clock.GameTicks + Clock.ToTicks(MathF.Max(0, delay))));
     }
 
     public void FlushDestroys()
     {
         if (pendingDestroy.Count == 0) return;
-        var now = loop.Clock.GameTime;
+        var now = loop.Clock.GameTicks;
         // Reused: a destroy waiting out its delay is looked at every frame.
         var due = dueDestroys;
         for (var i = pendingDestroy.Count - 1; i >= 0; i--)
         {
-            if (pendingDestroy[i].Time <= now + 1e-6f)
+            if (pendingDestroy[i].DueTicks <= now + 10)
             {
                 due.Add(pendingDestroy[i]);
                 pendingDestroy.RemoveAt(i);

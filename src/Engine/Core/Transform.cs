@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Rallyon.Engine;
 
+/// <summary>The axes a translation or rotation is given in: the world's, or the transform's own.</summary>
 public enum Space { World, Self }
 
 /// <summary>
 /// Position, rotation and scale of an object and its place in the hierarchy. The world is left-handed as the
 /// game's rules are written (x right, y up, z forward); the maths is the same, only the renderer mirrors z.
+/// Local values are stored; world values are worked out when read after a change of this transform or a parent
+/// (cached until the next one) and allocate nothing. Angles are degrees.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -19,7 +22,10 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
-    /// <summary>Bumped whenever this transform or a parent moves; lets caches (colliders, renderers) skip work.</summary>
+    /// <summary>
+    /// Changes after this transform or a parent has moved (counted when the world pose is next worked out); lets
+    /// caches (colliders, renderers) skip work while it reads the same.
+    /// </summary>
     public int Version
     {
         get { Refresh(); return version; }
@@ -27,18 +33,27 @@ public sealed class Transform : Component
 
     private int version;
 
+    /// <summary>Null for a root of its scene.</summary>
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
 
+    /// <summary>
+    /// The children in sibling order (the order they were added unless moved); a live view, so copy it before
+    /// re-parenting or destroying children while walking it.
+    /// </summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order; throws when out of range.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>The top of this hierarchy: this transform when it has no parent.</summary>
     public Transform Root => parent == null ? this : parent.Root;
 
+    /// <summary>Index among the parent's children, or among the scene's roots for a root.</summary>
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.SceneRootIndex();
 
+    /// <summary>Moves this transform to <paramref name="index"/> (clamped) among its parent's children; roots stay where they are.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
@@ -58,6 +73,7 @@ public sealed class Transform : Component
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -70,6 +86,10 @@ public sealed class Transform : Component
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// <see cref="LocalRotation"/> as Euler angles in degrees, applied z, then x, then y; read back each in
+    /// [0, 360), so a value set may read back as another triple with the same rotation.
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
         get => MathEx.ToEuler(localRotation);
@@ -78,16 +98,19 @@ public sealed class Transform : Component
 
     // ---- world values ----
 
+    /// <summary>Scale, then rotation, then translation, then the parent's matrix (row vectors, System.Numerics style).</summary>
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return localToWorld; }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, inverted afresh on each read.</summary>
     public Matrix4x4 WorldToLocal
     {
         get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
     }
 
+    /// <summary>World position; setting it moves the local position through the parent's inverse matrix.</summary>
     public Vector3 Position
     {
         get { Refresh(); return localToWorld.Translation; }
@@ -98,6 +121,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation; setting it sets the local rotation relative to the parent's.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return worldRotation; }
@@ -108,6 +132,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation as Euler angles, in the convention of <see cref="LocalEulerAngles"/>.</summary>
     public Vector3 EulerAngles
     {
         get => MathEx.ToEuler(Rotation);
@@ -117,6 +142,7 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring skew.</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>World +z of this transform; setting it turns it to look that way with the world's up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -171,6 +197,7 @@ public sealed class Transform : Component
         Rotation = q * Rotation;
     }
 
+    /// <summary>Turns forward towards <paramref name="target"/> with up near world y; nothing when the target is at the position.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
     public void LookAt(Vector3 target, Vector3 up)
@@ -183,7 +210,12 @@ public sealed class Transform : Component
 
     // ---- hierarchy ----
 
-    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local values.</summary>
+    /// <summary>
+    /// Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local values.
+    /// Null makes it a root of its scene; a parent in another scene moves the whole tree there. The object's
+    /// activity follows the new parent at once (OnEnable / OnDisable run during the call). Throws when the new
+    /// parent is this transform or below it.
+    /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
@@ -217,7 +249,10 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    /// <summary>Direct child by name, or a descendant by path "a/b/c".</summary>
+    /// <summary>
+    /// Direct child by name, or a descendant by path "a/b/c" (each part a direct child's name). The first match
+    /// in sibling order wins; inactive children are found too. Null when missing.
+    /// </summary>
     public Transform? Find(string nameOrPath)
     {
         var current = this;
@@ -234,7 +269,7 @@ public sealed class Transform : Component
         return current;
     }
 
-    /// <summary>First descendant (depth first) with the name.</summary>
+    /// <summary>First descendant with the name, depth-first in sibling order, inactive ones included; null when none.</summary>
     public Transform? FindDeep(string name)
     {
         foreach (var c in children)
@@ -246,6 +281,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or above it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p.parent)

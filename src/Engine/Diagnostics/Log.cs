@@ -1,24 +1,18 @@
-using System.Text;
-
 namespace Rallyon.Engine;
 
 // The log is the one writer to the console besides the program itself (BannedSymbols.txt).
 #pragma warning disable RS0030
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One log line: its level, the subsystem or class that wrote it, and the message as written.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Source, string Message);
-
 /// <summary>
 /// The debug log. Everything goes to stderr (filtered by <see cref="ConsoleLevel"/>) and to the log file
-/// of the writable folder once one is opened; tests capture entries with <see cref="Capture"/>.
+/// of the writable folder once one is opened; tests capture entries with <see cref="Capture"/>. Writing a line
+/// never throws and is safe from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? file;
+    private static LogFile? file;
 
     /// <summary>Lowest level written to stderr.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -47,26 +41,20 @@ public static class Log
         lock (Gate) Captures.Remove(capture);
     }
 
-    /// <summary>Opens (appending) the log file; older content beyond about 1 MB is dropped first.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Opens (appending) the log file, capped at about 1 MB while running: past the cap it moves to
+    /// "&lt;name&gt;.1" and a new file starts. Lines that cannot be written are dropped and counted, never thrown.
+    /// </summary>
+    public static void OpenFile(string path) => OpenFile(new LogFile(path));
+
+    internal static void OpenFile(LogFile logFile)
     {
         lock (Gate)
         {
             file?.Dispose();
-            file = null;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                if (File.Exists(path) && new FileInfo(path).Length > 1_000_000) File.Delete(path);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-                {
-                    AutoFlush = true,
-                };
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"[warning] cannot open log file {path}: {ex.Message}");
-            }
+            file = logFile;
+            if (logFile.OpenFailure is { } failure)
+                WriteConsole($"[warning] Log: The log file {logFile.Path} cannot be opened ({failure.TrimEnd('.')}); lines go to the console until it can.");
         }
     }
 
@@ -79,6 +67,11 @@ public static class Log
         }
     }
 
+    internal static string FileLine(LogLevel level, string source, string message) =>
+        $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {source}: {message}";
+
+    private static string Tag(LogLevel level) => level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+
     private static void Write(LogLevel level, string source, string message)
     {
         message ??= "";
@@ -87,32 +80,20 @@ public static class Log
         lock (Gate)
         {
             foreach (var c in Captures) c.Add(entry);
-            var tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-            if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {source}: {message}");
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {source}: {message}");
+            if (ConsoleEnabled && level >= ConsoleLevel) WriteConsole($"[{Tag(level)}] {source}: {message}");
+            file?.WriteLine(FileLine(level, source, message));
         }
     }
-}
 
-/// <summary>Collects log entries while alive; dispose to stop.</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly List<LogEntry> entries = new();
-
-    public IReadOnlyList<LogEntry> Entries
+    private static void WriteConsole(string line)
     {
-        get { lock (entries) return entries.ToArray(); }
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // No console to write to (a closed pipe): the file and the captures still have the line.
+        }
     }
-
-    internal void Add(LogEntry e)
-    {
-        lock (entries) entries.Add(e);
-    }
-
-    public bool Contains(LogLevel level, string substring) =>
-        Entries.Any(e => e.Level == level && e.Message.Contains(substring, StringComparison.Ordinal));
-
-    public int Count(LogLevel level) => Entries.Count(e => e.Level == level);
-
-    public void Dispose() => Log.Release(this);
 }

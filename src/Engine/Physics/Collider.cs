@@ -97,33 +97,3 @@ public abstract class Collider : Behaviour
         return c;
     }
 }
-
-/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turning and scaling with its object.</summary>
-public sealed class BoxCollider : Collider
-{
-    private Vector3 size = Vector3.One;
-
-    public Vector3 Size
-    {
-        get => size;
-        set { size = value; MarkShapeDirty(); }
-    }
-
-    private protected override void BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter, ref WorldShape shape) =>
-        shape.SetBox(localToWorld, localCenter, size);
-}
-
-/// <summary>A sphere; its radius grows with the largest axis scale of its object.</summary>
-public sealed class SphereCollider : Collider
-{
-    private float radius = 0.5f;
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = MathF.Abs(value); MarkShapeDirty(); }
-    }
-
-    private protected override void BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter, ref WorldShape shape) =>
-        shape.SetSphere(localToWorld, localCenter, radius);
-}

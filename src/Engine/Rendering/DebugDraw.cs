@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Rallyon.Engine.Rendering;
 
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color, float Until);
-
 /// <summary>Lines for development: drawn for the next frame, or for a number of seconds.</summary>
 public static class DebugDraw
 {

@@ -4,18 +4,6 @@ namespace Rallyon.Engine.Rendering;
 
 public enum EmitterShape { Point, Sphere, Cone }
 
-/// <summary>One live billboard particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float SizeScale;
-
-    public readonly float Life01 => Lifetime <= 0 ? 1 : Age / Lifetime;
-}
-
 /// <summary>
 /// Billboard particles: emitted at a rate and in bursts from a point, sphere or cone, each with a lifetime and a
 /// size and colour that move from start to end over it. Particles live in world space (they stay behind a moving
@@ -29,7 +17,7 @@ public sealed class ParticleEmitter : Behaviour
     private Particle[] particles = new Particle[64];
     private int count;
     private float emitAccumulator;
-    private float playTime;
+    private double playTime;
     private uint rng = seedCounter += 0x6D2B79F5u;
 
     public int MaxParticles
@@ -197,7 +185,7 @@ public sealed class ParticleEmitter : Behaviour
         var span = dt;
         if (!Looping && playTime >= Duration)
         {
-            span = MathF.Max(0, dt - (playTime - Duration));
+            span = MathF.Max(0, dt - (float)(playTime - Duration));
             IsEmitting = false;
         }
         emitAccumulator += span * MathF.Max(0, Rate);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rallyon.Engine.Physics;
 using Rallyon.Engine.UI;
 
 namespace Rallyon.Engine.Rendering;
@@ -105,7 +104,7 @@ public sealed class RenderSystem : EngineSystem
     public float GroundHeightAt(Vector3 p) => GroundProbe?.Invoke(p) ?? DefaultGroundHeight;
 
     internal void AddLine(Vector3 from, Vector3 to, Color color, float duration) =>
-        lines.Add(new DebugLine(from, to, color, Loop.Clock.GameTime + MathF.Max(0, duration)));
+        lines.Add(new DebugLine(from, to, color, Loop.Clock.GameTimeAsDouble + MathF.Max(0, duration)));
 
     /// <summary>
     /// The renderers a camera draws: in its culling mask, enabled, inside its view. Opaque ones in registration
@@ -140,7 +139,7 @@ public sealed class RenderSystem : EngineSystem
 
     public override void AfterInput()
     {
-        var now = Loop.Clock.GameTime;
+        var now = Loop.Clock.GameTimeAsDouble;
         var kept = 0;
         for (var i = 0; i < lines.Count; i++)
             if (lines[i].Until >= now) lines[kept++] = lines[i];

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rallyon.Engine.Rendering;
 
 /// <summary>

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Rallyon.Engine.UI;
 
-/// <summary>A named picture of the UI atlas: its native size and, for sliced drawing, its borders.</summary>
-public readonly record struct UiSpriteInfo(string Name, float Width, float Height, Vector4 Border = default);
-
 /// <summary>
 /// The sprite names the UI knows, with their native sizes. Content fills it when it draws the atlas at start-up;
 /// the backend keeps the pixels under the same names.

@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Rallyon.Engine.Rendering;
 
-/// <summary>A named picture inside the atlas texture, with its slice borders for nine-slicing.</summary>
-public readonly record struct SpriteRegion(string Name, int X, int Y, int Width, int Height, SpriteBorder Border);
-
-/// <summary>Slice borders in sprite pixels: the corners keep their size when the sprite stretches.</summary>
-public readonly record struct SpriteBorder(float Left, float Top, float Right, float Bottom)
-{
-    public static SpriteBorder All(float b) => new(b, b, b, b);
-
-    public bool IsZero => Left == 0 && Top == 0 && Right == 0 && Bottom == 0;
-}
-
 /// <summary>
 /// The UI's sprites by name, drawn procedurally into one texture. Content defines sprites (size, slice borders and a
 /// drawing callback) at start-up; the atlas packs and draws them on first use after a change, and the backend

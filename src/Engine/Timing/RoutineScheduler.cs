@@ -2,55 +2,6 @@ using System.Collections;
 
 namespace Rallyon.Engine;
 
-/// <summary>What a routine can yield besides null (next frame), another IEnumerator (sub-routine) or a <see cref="Routine"/>.</summary>
-public abstract class YieldInstruction { }
-
-public sealed class WaitSeconds(float seconds) : YieldInstruction
-{
-    public float Seconds { get; } = seconds;
-}
-
-public sealed class WaitEndOfFrame : YieldInstruction { }
-
-public sealed class WaitFixedStep : YieldInstruction { }
-
-public sealed class WaitCondition(Func<bool> condition, bool until) : YieldInstruction
-{
-    public Func<bool> Condition { get; } = condition;
-    public bool Until { get; } = until;
-}
-
-public static class Wait
-{
-    public static readonly WaitEndOfFrame EndOfFrame = new();
-    public static readonly WaitFixedStep FixedStep = new();
-
-    /// <summary>Waits the given seconds of game time (which keeps running while the race is paused).</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
-
-    public static WaitCondition Until(Func<bool> condition) => new(condition, true);
-
-    public static WaitCondition While(Func<bool> condition) => new(condition, false);
-}
-
-/// <summary>Handle of a running timed routine.</summary>
-public sealed class Routine
-{
-    internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal WaitKind Kind;
-    internal float ResumeAt;
-    internal int ResumeFrame;
-    internal WaitCondition? Condition;
-    internal Routine? Awaited;
-
-    internal Routine(Behaviour owner) => Owner = owner;
-
-    public bool IsRunning { get; internal set; }
-
-    internal enum WaitKind { None, NextFrame, Seconds, EndOfFrame, FixedStep, Condition, Routine }
-}
-
 /// <summary>Runs the timed routines of all components, each at its own phase of the frame.</summary>
 internal sealed class RoutineScheduler
 {
@@ -112,7 +63,7 @@ internal sealed class RoutineScheduler
         var n = routines.Count;
         if (buffer.Length < n) buffer = new Routine[Math.Max(n, buffer.Length * 2)];
         routines.CopyTo(buffer);
-        var now = loop.Clock.GameTime;
+        var now = loop.Clock.GameTicks;
         var frame = loop.Clock.FrameCount;
         for (var i = 0; i < n; i++)
         {
@@ -128,7 +79,7 @@ internal sealed class RoutineScheduler
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame,
-                Routine.WaitKind.Seconds => phase == Routine.WaitKind.NextFrame && now >= r.ResumeAt - 1e-5f && frame > r.ResumeFrame,
+                Routine.WaitKind.Seconds => phase == Routine.WaitKind.NextFrame && now >= r.ResumeAt - Clock.DueTolerance && frame > r.ResumeFrame,
                 Routine.WaitKind.Condition => phase == Routine.WaitKind.NextFrame && frame > r.ResumeFrame && CheckCondition(r),
                 Routine.WaitKind.Routine => phase == Routine.WaitKind.NextFrame && !(r.Awaited?.IsRunning ?? false),
                 Routine.WaitKind.EndOfFrame => phase == Routine.WaitKind.EndOfFrame,
@@ -186,7 +137,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitSeconds ws:
                     r.Kind = Routine.WaitKind.Seconds;
-                    r.ResumeAt = loop.Clock.GameTime + ws.Seconds;
+                    r.ResumeAt = loop.Clock.GameTicks + Clock.ToTicks(ws.Seconds);
                     r.ResumeFrame = frame;
                     return;
                 case WaitEndOfFrame:

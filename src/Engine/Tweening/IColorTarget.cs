@@ -1,11 +1,5 @@
 namespace Rallyon.Engine.Tweening;
 
-/// <summary>Anything with an opacity the tweens can fade: UI widgets, materials, canvas groups.</summary>
-public interface IAlphaTarget
-{
-    float Alpha { get; set; }
-}
-
 /// <summary>Anything with a colour the tweens can change (sprites, labels, materials); fading it changes the colour's alpha.</summary>
 public interface IColorTarget : IAlphaTarget
 {

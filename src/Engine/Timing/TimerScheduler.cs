@@ -10,8 +10,8 @@ internal sealed class TimerScheduler
     {
         public Behaviour Owner = null!;
         public Action Action = null!;
-        public float Due;
-        public float Rate; // < 0: once
+        public long Due;  // clock ticks
+        public long Rate; // ticks between calls; < 0: once
         public bool Dead;
     }
 
@@ -26,7 +26,8 @@ internal sealed class TimerScheduler
     public void Add(Behaviour owner, Action action, float delay, float rate)
     {
         if (owner.IsDestroyed) return;
-        entries.Add(new Entry { Owner = owner, Action = action, Due = loop.Clock.FrameTime + MathF.Max(0, delay), Rate = rate });
+        var due = loop.Clock.FrameTicks + Clock.ToTicks(MathF.Max(0, delay));
+        entries.Add(new Entry { Owner = owner, Action = action, Due = due, Rate = rate < 0 ? -1 : Math.Max(1, Clock.ToTicks(rate)) });
     }
 
     public void Cancel(Behaviour owner, Action? action)
@@ -56,13 +57,13 @@ internal sealed class TimerScheduler
         if (n == 0) return;
         if (buffer.Length < n) buffer = new Entry[Math.Max(n, buffer.Length * 2)];
         entries.CopyTo(buffer);
-        var now = loop.Clock.FrameTime;
+        var now = loop.Clock.FrameTicks;
         var removed = false;
         for (var i = 0; i < n; i++)
         {
             var e = buffer[i];
             buffer[i] = null!;
-            if (e.Dead || e.Due > now + 1e-5f) continue;
+            if (e.Dead || e.Due > now + Clock.DueTolerance) continue;
             if (e.Owner.IsDestroyed) { e.Dead = true; removed = true; continue; }
             if (e.Rate < 0) { e.Dead = true; removed = true; }
             else e.Due += e.Rate;

@@ -20,9 +20,3 @@ public static class BoundsExtensions
         return new Bounds(c, e);
     }
 }
-
-/// <summary>A ray with a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}

@@ -1,0 +1,6 @@
+namespace Rallyon.Engine;
+
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+}

@@ -1,0 +1,3 @@
+namespace Rallyon.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Rallyon.Engine;
+
+public enum PointerButton { Primary = 0 }
