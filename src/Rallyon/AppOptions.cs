@@ -22,6 +22,7 @@ public sealed class AppOptions
     public bool LowQuality { get; init; }
     public bool Msaa { get; init; }
     public bool CheckData { get; init; }
+    public bool NoSave { get; init; }
 
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
@@ -43,6 +44,11 @@ public sealed class AppOptions
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats exactly.", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, preferences and the log (default $XDG_DATA_HOME/rallyon).", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir needs a folder name.");
+        });
+        var noSave = new Option<bool>("--no-save") { Description = "Play without saving: the data folder is read but never written (a second copy can then run beside one using the folder)." };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in.", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file, then exit.", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PX" };
@@ -72,7 +78,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
         };
 
         var result = root.Parse(args);
@@ -107,6 +113,7 @@ public sealed class AppOptions
             LowQuality = result.GetValue(lowQuality),
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
+            NoSave = result.GetValue(noSave),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };
