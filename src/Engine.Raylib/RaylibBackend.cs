@@ -143,7 +143,11 @@ public sealed class RaylibBackend : IBackend
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        if (!RL.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? wayland : Environment.GetEnvironmentVariable("DISPLAY");
+            throw new DisplayUnavailableException($"The window could not be opened on the display \"{display}\"");
+        }
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);

@@ -23,7 +23,7 @@ public static class Program
         }
         catch (Exception ex) when (CannotStart(ex) is { } sentence)
         {
-            // A start the player can put right (a folder it cannot use) gets one sentence and the status of a bad option.
+            // A start the player can put right (a folder it cannot use, no display) gets one sentence and the status of a bad option.
             error.WriteLine($"rallyon: {sentence}");
             return 2;
         }
@@ -39,6 +39,7 @@ public static class Program
         DataFolderException { Problem: DataFolderProblem.InUse } d =>
             d.Message.TrimEnd('.') + "; close that copy first, or start this one with --no-save to play without saving.",
         DataFolderException d => d.Message,
+        StartupException s => s.Message,
         _ => null,
     };
 
@@ -80,7 +81,7 @@ public static class Program
             NoSave = o.NoSave,
         });
         Log.Info("Program", $"Rallyon is starting ({backend.Name}) with the data folder {loop.DataFolder.Folder}.");
-        backend.Open(loop);
+        BackendFactory.Open(backend, loop);
         NoSaveNotice.ShowIfNeeded(loop);
 
         Startup.RegisterAll();

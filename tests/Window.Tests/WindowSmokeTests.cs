@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Rallyon.App;
 using Xunit;
 
 namespace Rallyon.Window.Tests;
@@ -16,26 +16,7 @@ public class WindowSmokeTests : IDisposable
         catch (IOException) { }
     }
 
-    private (int Code, string Output) RunGame(params string[] args) => RunGame(null, args);
-
-    private (int Code, string Output) RunGame(Action<ProcessStartInfo>? setup, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Rallyon.dll");
-        Assert.True(File.Exists(exe), $"the game is built next to the tests ({exe})");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        setup?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not exit within two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Output) RunGame(params string[] args) => GameProcess.Run(null, args);
 
     [DisplayFact]
     public void DemoRendersAndTheScreenshotShowsSkyGroundAndTheUiPanel()
@@ -98,16 +79,28 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void HeadlessRunNeedsNoDisplayAndNeverLoadsRaylib()
     {
-        var (code, output) = RunGame(psi =>
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = GameProcess.Run(GameProcess.WithoutDisplay, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("(headless)", output);
 
         using var backend = Rallyon.App.BackendFactory.Create(new Rallyon.App.AppOptions { Headless = true });
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "Raylib-cs" or "Rallyon.Engine.Raylib");
+    }
+
+    [Theory]
+    [InlineData(null, "There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)")]
+    [InlineData(":9999", "The display \":9999\" named by DISPLAY cannot be reached")]
+    public void WithoutADisplayTheWindowedGameSaysHowToRunAndExitsWithStatus2(string? display, string problem)
+    {
+        // The window library would crash the process; the game must look first and say what to do.
+        var (code, output) = GameProcess.Run(psi =>
+        {
+            GameProcess.WithoutDisplay(psi);
+            if (display != null) psi.Environment["DISPLAY"] = display;
+        }, "--frames", "5", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 2, $"exit code {code}:\n{output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal("rallyon: " + problem + BackendFactory.NoWindowAdvice, line);
     }
 
     [DisplayFact]
