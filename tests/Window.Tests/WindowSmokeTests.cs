@@ -111,5 +111,12 @@ public class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Demo: application quit", output);
         Assert.True(File.Exists(Path.Combine(data, "rallyon.log")), "the log went to the data folder");
+
+        // A quiet start: whatever the sound device does, only our own lines reach the console, and raylib's
+        // reports (if any) come through our log.
+        var foreign = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith('[')).ToList();
+        Assert.True(foreign.Count == 0, "lines not written by our log:\n" + string.Join("\n", foreign));
+        Assert.True(output.Split("No audio device").Length <= 2, "the missing sound device is reported once");
     }
 }
