@@ -191,6 +191,32 @@ public class StartupTests : IDisposable
         Assert.Equal(0, Start("--headless", "--frames", "5", "--data-dir", folder).Code);
     }
 
+    public static TheoryData<string[], string> BadOptions() => new()
+    {
+        { ["--seed", "x"], "--seed takes a whole number, not \"x\"." },
+        { ["--seed", "1.5"], "--seed takes a whole number, not \"1.5\"." },
+        { ["--frames", "-3"], "--frames takes a whole number of 0 or more, not \"-3\"." },
+        { ["--width", "abc"], "--width takes a whole number, not \"abc\"." },
+        { ["--fps", "5"], "--fps takes a whole number from 10 to 1000, not \"5\"." },
+        { ["--height", "99999999999"], "--height takes a whole number from 240 to 16384, not \"99999999999\"." },
+        { ["--race", "0"], "--race takes a level from 1 to 40 or \"endless\", not \"0\"." },
+        { ["--race", new string('r', 500)], $"--race takes a level from 1 to 40 or \"endless\", not \"{new string('r', 39)}…\"." },
+        { ["--data-dir", ""], "--data-dir needs a folder name." },
+        { ["--screenshot", " "], "--screenshot needs a file name." },
+        { ["--" + new string('o', 500)], $"Unrecognized command or argument '--{new string('o', 37)}…'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void OptionErrorsSpeakInWordsAndCutLongValues(string[] args, string expected)
+    {
+        var (code, output, errors) = Start(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal(["rallyon: " + expected, "Try 'rallyon --help' for the options."], Lines(errors));
+    }
+
     private static string Snapshot(string folder) =>
         string.Join("\n", Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.Ordinal).Select(p =>
             Path.GetFileName(p) + " " + (File.Exists(p) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p))) : "folder")));
