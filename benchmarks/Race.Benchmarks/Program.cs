@@ -3,6 +3,7 @@ using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.Tables;
 
 namespace Rallyon.Race.Benchmarks;
 
@@ -77,21 +78,35 @@ public static class Program
     }
 
     /// <summary>
-    /// Loads the race of every level and of endless mode once, so every road and scenery mesh is built and kept
-    /// before memory is measured: those meshes are cached on purpose (a repeated race reuses them), and the soak is
-    /// after leaks, not after that one-off growth.
+    /// Loads the race of every level, and endless races until every endless road has come up, so every road and
+    /// scenery mesh is built and kept before memory is measured: those meshes are cached on purpose (a repeated
+    /// race reuses them), and the soak is after leaks, not after that one-off growth. An endless race draws its
+    /// road at random, so one endless load is not enough.
     /// </summary>
     private static void WarmContent(EngineLoop loop)
     {
         if (!loop.Scenes.IsRegistered(RaceScene.Name)) RaceScene.Register();
         var profile = PlayerData.Instance;
-        for (int level = 0; level <= 40; level++)
+        profile.SetGameMode(nameof(GameMode.Level));
+        for (int level = 1; level <= 40; level++)
         {
-            profile.SetGameMode(level == 0 ? nameof(GameMode.WuJin) : nameof(GameMode.Level));
-            if (level > 0) profile.SetSelectedLevel(level);
+            profile.SetSelectedLevel(level);
             loop.Scenes.LoadNow(RaceScene.Name);
             loop.Frame(0.16f);
         }
+
+        profile.SetGameMode(nameof(GameMode.WuJin));
+        // The last row is never drawn (a single row is); see RoadPathManager.
+        int rows = WuJingScenepathData.Instance.GetDataRow();
+        var missing = new HashSet<int>(Enumerable.Range(1, Math.Max(1, rows - 1)));
+        for (int load = 0; load < 200 && missing.Count > 0; load++)
+        {
+            loop.Scenes.LoadNow(RaceScene.Name);
+            loop.Frame(0.16f);
+            if (RoadPathManager.Instance is { } road) missing.Remove(road.wujinPathId);
+        }
+        if (missing.Count > 0)
+            Console.WriteLine($"soak: endless roads {string.Join(", ", missing)} never came up while warming; their first race adds to the memory figure");
     }
 
     private static int Soak(int races, int seed)

@@ -58,7 +58,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private static byte[]? ReadFont(string path)
     {
         if (File.Exists(path)) return File.ReadAllBytes(path);
-        Log.Warning("FontSet", $"Font not found: {path}; text falls back to raylib's built-in font.");
+        Log.Warning("FontSet", $"The font file {path} is missing, so text falls back to raylib's built-in font.");
         return null;
     }
 

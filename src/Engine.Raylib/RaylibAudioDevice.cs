@@ -27,9 +27,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     public RaylibAudioDevice()
     {
         RL.SetAudioStreamBufferSizeDefault(StreamFrames);
-        RL.InitAudioDevice();
+        // Without a device this prints dozens of lines of the sound libraries' own; the audio system's one
+        // warning says all the player needs. A device that failed to start needs no closing.
+        using (RaylibLog.Quiet()) RL.InitAudioDevice();
         open = RL.IsAudioDeviceReady();
-        if (!open) RL.CloseAudioDevice();
     }
 
     public bool IsReady => open;

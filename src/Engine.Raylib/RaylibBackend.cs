@@ -59,8 +59,8 @@ public sealed class RaylibBackend : IBackend
         this.options = options ?? new RaylibOptions();
         targetFps = this.options.TargetFps;
         fullScreen = this.options.FullScreen;
-        // raylib reports every step of its start-up; keep its warnings and errors only.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib reports every step of its start-up; keep its warnings and errors only, in our log.
+        RaylibLog.Install();
     }
 
     public string Name => "raylib";
@@ -131,8 +131,9 @@ public sealed class RaylibBackend : IBackend
         RL.SetConfigFlags(flags);
 
         // raylib writes its own F12 capture into the working folder it sees when the window opens; make that the
-        // writable folder so the picture lands with the saves (it is renamed after it is written).
-        screenshotFolder = engine.WritableFolder;
+        // writable folder so the picture lands with the saves (it is renamed after it is written). A run that does
+        // not save writes into a throwaway copy removed at the end, so its pictures go to the temporary folder.
+        screenshotFolder = engine.DataFolder.Saves ? engine.WritableFolder : Path.GetTempPath();
         var cwd = Directory.GetCurrentDirectory();
         try
         {
@@ -143,7 +144,11 @@ public sealed class RaylibBackend : IBackend
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        if (!RL.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? wayland : Environment.GetEnvironmentVariable("DISPLAY");
+            throw new DisplayUnavailableException($"The window could not be opened on the display \"{display}\"");
+        }
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
@@ -230,11 +235,11 @@ public sealed class RaylibBackend : IBackend
         try
         {
             File.Move(written, target, overwrite: true);
-            Log.Info("RaylibBackend", $"Screenshot written to {target}");
+            Log.Info("RaylibBackend", $"Screenshot written to {target}.");
         }
         catch (IOException ex)
         {
-            Log.Warning("RaylibBackend", $"Screenshot kept as {written}: {ex.Message}");
+            Log.Warning("RaylibBackend", $"The screenshot stays at {written} because it could not be renamed: {ex.Message}");
         }
     }
 
@@ -256,7 +261,7 @@ public sealed class RaylibBackend : IBackend
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
             url.IndexOfAny(['\'', '"', '`', '$', '\\', ';', '&', '|', '\n', '\r']) >= 0)
         {
-            Log.Warning("RaylibBackend", $"Not opening a link that is not a plain web address: {url}");
+            Log.Warning("RaylibBackend", $"The link \"{url}\" is not a plain web address, so it is not opened.");
             return;
         }
         RL.OpenURL(uri.AbsoluteUri);

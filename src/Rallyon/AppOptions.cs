@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Rallyon.App;
 
@@ -25,33 +26,77 @@ public sealed class AppOptions
     public bool LowQuality { get; init; }
     public bool Msaa { get; init; }
     public bool CheckData { get; init; }
+    public bool NoSave { get; init; }
 
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
 
-    /// <summary>Range check on the raw token; a token that is no number is reported by the parser itself.</summary>
-    private static void InRange(Option<int> option, int min, int max) =>
-        option.Validators.Add(r =>
+    /// <summary>Longest piece of a bad value quoted back in a message.</summary>
+    public const int QuotedValueLength = 40;
+
+    /// <summary>A value as quoted in a message: in double quotes, cut with an ellipsis when very long.</summary>
+    public static string Quote(string value) =>
+        "\"" + (value.Length <= QuotedValueLength ? value : value[..(QuotedValueLength - 1)] + "…") + "\"";
+
+    /// <summary>A whole-number option whose errors name the option and the value in words, within a range.</summary>
+    private static Option<int> WholeNumber(string name, string description, int min, int max, int fallback) =>
+        new(name)
         {
-            if (r.Tokens.Count == 0 || !int.TryParse(r.Tokens[^1].Value, out var v)) return;
-            if (v < min || v > max)
-                r.AddError(max == int.MaxValue ? $"{option.Name} must be {min} or more." : $"{option.Name} must be between {min} and {max}.");
-        });
+            Description = description,
+            HelpName = "N",
+            DefaultValueFactory = _ => fallback,
+            CustomParser = r => ParseWhole(r, name, min, max) ?? fallback,
+        };
+
+    private static int? ParseWhole(ArgumentResult r, string name, int min, int max)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!long.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            r.AddError($"{name} takes a whole number, not {Quote(token)}.");
+            return null;
+        }
+        if (v >= min && v <= max) return (int)v;
+        r.AddError(max == int.MaxValue
+            ? $"{name} takes a whole number of {min} or more, not {Quote(token)}."
+            : $"{name} takes a whole number from {min} to {max}, not {Quote(token)}.");
+        return null;
+    }
+
+    // The parser's own messages quote the argument whole; a pasted page of text must not flood the terminal.
+    private static string CutLongValues(string message, string[] args)
+    {
+        foreach (var a in args)
+            if (a.Length > QuotedValueLength) message = message.Replace(a, a[..(QuotedValueLength - 1)] + "…", StringComparison.Ordinal);
+        return message;
+    }
 
     /// <summary>Parses the arguments. Returns null with an exit code when the program should stop (help, or an error).</summary>
     public static AppOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and tools)." };
-        var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats exactly.", HelpName = "N" };
+        var frames = WholeNumber("--frames", "Stop after N frames.", 0, int.MaxValue, 0);
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the random numbers so a run repeats exactly.",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, "--seed", int.MinValue, int.MaxValue),
+        };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, preferences and the log (default $XDG_DATA_HOME/rallyon).", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir needs a folder name.");
+        });
+        var noSave = new Option<bool>("--no-save") { Description = "Play without saving: the data folder is read but never written (a second copy can then run beside one using the folder)." };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (the race by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file, then exit.", HelpName = "FILE" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PX" };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PX" };
+        var width = WholeNumber("--width", "Window width in pixels.", 320, 16384, 1280);
+        width.HelpName = "PX";
+        var height = WholeNumber("--height", "Window height in pixels.", 240, 16384, 720);
+        height.HelpName = "PX";
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
-        var fps = new Option<int>("--fps") { Description = "Target frame rate.", DefaultValueFactory = _ => 60, HelpName = "N" };
+        var fps = WholeNumber("--fps", "Target frame rate.", 10, 1000, 60);
         var lowQuality = new Option<bool>("--low-quality") { Description = "Report low device quality: fewer effects and no box animations." };
         var msaa = new Option<bool>("--msaa") { Description = "Turn on 4x anti-aliasing (slow on software renderers)." };
         var race = new Option<string?>("--race") { Description = "Go straight into a race: a level number (1-40) or \"endless\". With --headless the race is played by the autopilot and its result printed.", HelpName = "LEVEL" };
@@ -60,14 +105,10 @@ public sealed class AppOptions
             if (r.Tokens.Count == 0) return;
             var v = r.Tokens[^1].Value;
             if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
-                r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not \"{v}\".");
+                r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not {Quote(v)}.");
         });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
-        InRange(frames, 0, int.MaxValue);
-        InRange(width, 320, 16384);
-        InRange(height, 240, 16384);
-        InRange(fps, 10, 1000);
         screenshot.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--screenshot needs a file name.");
@@ -75,13 +116,13 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
         };
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"rallyon: {e.Message}");
+            foreach (var e in result.Errors) error.WriteLine($"rallyon: {CutLongValues(e.Message, args)}");
             error.WriteLine("Try 'rallyon --help' for the options.");
             exitCode = 2;
             return null;
@@ -110,6 +151,7 @@ public sealed class AppOptions
             LowQuality = result.GetValue(lowQuality),
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
+            NoSave = result.GetValue(noSave),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

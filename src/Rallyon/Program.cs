@@ -7,28 +7,49 @@ namespace Rallyon.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    private static TextWriter output = Console.Out;
+
+    public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, writing its own lines to the given streams (tests run it in-process).</summary>
+    public static int Start(string[] args, TextWriter output, TextWriter error)
     {
-        var options = AppOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
+        Program.output = output;
+        var options = AppOptions.Parse(args, output, error, out var exitCode);
         if (options == null) return exitCode;
         try
         {
             return options.CheckData ? CheckData(options) : Run(options);
         }
+        catch (Exception ex) when (CannotStart(ex) is { } sentence)
+        {
+            // A start the player can put right (a folder it cannot use, no display) gets one sentence and the status of a bad option.
+            error.WriteLine($"rallyon: {sentence}");
+            return 2;
+        }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"rallyon: fatal: {ex}");
+            error.WriteLine($"rallyon: fatal: {ex}");
             return 1;
         }
     }
 
+    private static string? CannotStart(Exception ex) => ex switch
+    {
+        DataFolderException { Problem: DataFolderProblem.InUse } d =>
+            d.Message.TrimEnd('.') + "; close that copy first, or start this one with --no-save to play without saving.",
+        DataFolderException d => d.Message,
+        StartupException s => s.Message,
+        _ => null,
+    };
+
     /// <summary>Loads every table the way the game does and lists what a designer must fix.</summary>
     private static int CheckData(AppOptions o)
     {
-        using var loop = EngineLoop.CreateHeadless(new EngineOptions { DataDir = o.DataDir });
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { DataDir = o.DataDir, NoSave = o.NoSave });
         var problems = Rallyon.Game.Tables.DataCheck.Run();
-        foreach (var p in problems) Console.Out.WriteLine(p);
-        Console.Out.WriteLine(problems.Count == 0
+        foreach (var p in problems) output.WriteLine(p);
+        output.WriteLine(problems.Count == 0
             ? $"Data check passed ({loop.ResourceRoot})."
             : $"Data check found {problems.Count} problem(s) in {loop.ResourceRoot}.");
         return problems.Count == 0 ? 0 : 1;
@@ -43,7 +64,7 @@ public static class Program
             Endless = o.RaceEndless,
             Seed = o.Seed ?? 1,
         });
-        Console.Out.WriteLine(outcome.ToLine());
+        output.WriteLine(outcome.ToLine());
         loop.Shutdown();
         return outcome.Decided ? 0 : 1;
     }
@@ -67,9 +88,11 @@ public static class Program
             Seed = o.Seed,
             MaxFrames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? 300 : 0,
             LowQuality = o.LowQuality,
+            NoSave = o.NoSave,
         });
-        Log.Info("Program", $"Rallyon starting ({backend.Name}); data folder {loop.WritableFolder}");
-        backend.Open(loop);
+        Log.Info("Program", $"Rallyon is starting ({backend.Name}) with the data folder {loop.DataFolder.Folder}.");
+        BackendFactory.Open(backend, loop);
+        NoSaveNotice.ShowIfNeeded(loop);
 
         Startup.RegisterAll();
         if ((o.RaceLevel != null || o.RaceEndless) && o.Headless) return RaceHeadless(loop, o);
@@ -89,7 +112,7 @@ public static class Program
             if (o.Screenshot != null)
             {
                 ok = l.Backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
-                if (ok) Log.Info("Program", $"Screenshot written to {Path.GetFullPath(o.Screenshot)}");
+                if (ok) Log.Info("Program", $"Screenshot written to {Path.GetFullPath(o.Screenshot)}.");
             }
         });
         return ok ? 0 : 1;

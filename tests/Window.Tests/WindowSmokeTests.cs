@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rallyon.App;
 using Rallyon.Game.TestScenes;
 using Xunit;
 
@@ -17,26 +18,7 @@ public class WindowSmokeTests : IDisposable
         catch (IOException) { }
     }
 
-    private (int Code, string Output) RunGame(params string[] args) => RunGame(null, args);
-
-    private (int Code, string Output) RunGame(Action<ProcessStartInfo>? setup, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Rallyon.dll");
-        Assert.True(File.Exists(exe), $"the game is built next to the tests ({exe})");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        setup?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not exit within two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Output) RunGame(params string[] args) => GameProcess.Run(null, args);
 
     [DisplayFact]
     public void DemoRendersAndTheScreenshotShowsSkyGroundAndTheUiPanel()
@@ -99,11 +81,7 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void HeadlessRunNeedsNoDisplayAndNeverLoadsRaylib()
     {
-        var (code, output) = RunGame(psi =>
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = GameProcess.Run(GameProcess.WithoutDisplay, "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("(headless)", output);
 
@@ -114,11 +92,7 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void SceneListNamesEveryTestSceneWithWhatItShowsAndOpensNoWindow()
     {
-        var (code, output) = RunGame(psi =>
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }, "--scene", "list");
+        var (code, output) = GameProcess.Run(GameProcess.WithoutDisplay, "--scene", "list");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("GameScene", output);
         foreach (var e in TestSceneRegistry.All)
@@ -129,6 +103,22 @@ public class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("starting", output);
     }
 
+    [Theory]
+    [InlineData(null, "There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)")]
+    [InlineData(":9999", "The display \":9999\" named by DISPLAY cannot be reached")]
+    public void WithoutADisplayTheWindowedGameSaysHowToRunAndExitsWithStatus2(string? display, string problem)
+    {
+        // The window library would crash the process; the game must look first and say what to do.
+        var (code, output) = GameProcess.Run(psi =>
+        {
+            GameProcess.WithoutDisplay(psi);
+            if (display != null) psi.Environment["DISPLAY"] = display;
+        }, "--frames", "5", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 2, $"exit code {code}:\n{output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal("rallyon: " + problem + BackendFactory.NoWindowAdvice, line);
+    }
+
     [DisplayFact]
     public void WindowClosesCleanlyAndRunsTheQuitHooks()
     {
@@ -137,5 +127,12 @@ public class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Demo: application quit", output);
         Assert.True(File.Exists(Path.Combine(data, "rallyon.log")), "the log went to the data folder");
+
+        // A quiet start: whatever the sound device does, only our own lines reach the console, and raylib's
+        // reports (if any) come through our log.
+        var foreign = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith('[')).ToList();
+        Assert.True(foreign.Count == 0, "lines not written by our log:\n" + string.Join("\n", foreign));
+        Assert.True(output.Split("No audio device").Length <= 2, "the missing sound device is reported once");
     }
 }

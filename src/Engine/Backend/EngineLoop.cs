@@ -34,13 +34,15 @@ public sealed class EngineLoop : IDisposable
     {
         Options = options ?? new EngineOptions();
         Backend = backend;
+        // The run before lets its folder go first, so a new run on the same folder can take the lock.
         current?.Dispose();
+        DataFolder = DataFolder.Open(Options.DataDir ?? AppPaths.DefaultWritableFolder(), Options.NoSave);
         current = this;
 
-        WritableFolder = Path.GetFullPath(Options.DataDir ?? AppPaths.DefaultWritableFolder());
-        Directory.CreateDirectory(WritableFolder);
+        WritableFolder = DataFolder.WritableFolder;
         ResourceRoot = Options.ResourceRoot ?? AppPaths.FindResourceRoot();
         if (Options.LogToFile) Log.OpenFile(Path.Combine(WritableFolder, "rallyon.log"));
+        if (DataFolder.NoSaveReason is { } why) Log.Warning("DataFolder", why);
 
         if (Options.Seed is { } seed) Rng.Seed(seed);
         else Rng.Randomize();
@@ -82,6 +84,7 @@ public sealed class EngineLoop : IDisposable
             LowQuality = options.LowQuality,
             LogToFile = options.LogToFile && temp == null,
             ClockStart = options.ClockStart,
+            NoSave = options.NoSave,
         });
         loop.tempDataDir = temp;
         loop.Backend.Open(loop);
@@ -97,6 +100,10 @@ public sealed class EngineLoop : IDisposable
 
     public EngineOptions Options { get; }
     public IBackend Backend { get; }
+    /// <summary>The player's data folder, checked and locked for this run.</summary>
+    public DataFolder DataFolder { get; }
+
+    /// <summary>Where this run writes: the data folder, or a throwaway copy of it when the run does not save.</summary>
     public string WritableFolder { get; }
     public string ResourceRoot { get; }
     public Clock Clock { get; }
@@ -278,5 +285,6 @@ public sealed class EngineLoop : IDisposable
             catch (UnauthorizedAccessException) { }
         }
         if (Options.LogToFile) Log.CloseFile();
+        DataFolder.Dispose();
     }
 }

@@ -23,4 +23,7 @@ public sealed class EngineOptions
 
     /// <summary>Also write the log to "rallyon.log" in the writable folder.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>Read the data folder but never write it: the run plays on a throwaway copy of its files.</summary>
+    public bool NoSave { get; init; }
 }
