@@ -26,16 +26,15 @@ public sealed class RubberBand
             if (car.moveLen > player.moveLen + race.aheadSpeedDownDis)
             {
                 // Never below zero, or a car far ahead of a stopped player would drive backwards.
-                car.maxSpeed = MathF.Max(0, player.speed - race.speedUpChangeValue);
+                car.Speed.PaceTo(MathF.Max(0, player.speed - race.speedUpChangeValue));
             }
             else if (car.moveLen < player.moveLen - race.lastSpeedUpDis)
             {
-                car.maxSpeed = player.speed + race.speedDownChangeValue;
+                car.Speed.PaceTo(player.speed + race.speedDownChangeValue);
             }
             else
             {
-                var p = car.propCon;
-                if (p == null || !(p.isSpeedUp || p.isMushroom || p.isShapeShift || p.isSpeedAdd)) car.maxSpeed = car.origMaxSpeed;
+                car.Speed.EndPacing(car.propCon);
             }
         }
     }
