@@ -16,10 +16,8 @@ namespace Rallyon.Game.Race;
 /// <see cref="RaceRanking"/>. Its public fields are the race state the HUD and the result screens read.
 /// </summary>
 [RunOrder(-50)]
-public sealed class CarManager : Behaviour
+public sealed class CarManager : SceneSingleton<CarManager>
 {
-    public static CarManager? Instance;
-
     public const string CharactersPoolName = "CharactersPool";
 
     /// <summary>Lateral start offsets of the four opponent slots.</summary>
@@ -65,6 +63,9 @@ public sealed class CarManager : Behaviour
     public int wujinCircleCount = 1;
 
     private RaceRule rule = new UncheckedRule(GameLevelModel.Rank);
+    private GameController? controller;
+    private GameData? data;
+    private RoadPathManager? road;
     private RaceRanking? ranking;
     private BehindTip? behindTip;
     private RubberBand? rubberBand;
@@ -74,15 +75,12 @@ public sealed class CarManager : Behaviour
 
     private RaceRanking Ranking => ranking ??= new RaceRanking(this);
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     protected override void Start()
     {
+        // A scene without these would race on without ever ending, or never start: fail here instead.
+        controller = GameController.Require(nameof(CarManager), "the rules end the race through it");
+        data = GameData.Require(nameof(CarManager), "its pause flag gates the race");
+        road = RoadPathManager.Require(nameof(CarManager), "the race distance is laps of its road");
         characterPool = Pools.Get(CharactersPoolName);
         if (characterPool == null) Log.Warning("CarManager", "No pool \"" + CharactersPoolName + "\": the cars race without driver models");
         if (!isTest) ChooseField();
@@ -129,12 +127,12 @@ public sealed class CarManager : Behaviour
     }
 
     /// <summary>The controller the rules decide the race through.</summary>
-    internal GameController? Controller => GameController.Instance;
+    internal GameController Controller => controller!;
 
     /// <summary>One lap of the road.</summary>
-    internal float LapLength => RoadPathManager.Instance?.pathLen ?? 0;
+    internal float LapLength => road!.pathLen;
 
-    internal int WujinPathId => RoadPathManager.Instance?.wujinPathId ?? 1;
+    internal int WujinPathId => road?.wujinPathId ?? RoadPathManager.Instance?.wujinPathId ?? 1;
 
     private int ReadCircleCount()
     {
@@ -152,7 +150,7 @@ public sealed class CarManager : Behaviour
 
     protected override void FixedUpdate()
     {
-        if ((GameData.Instance?.IsPause ?? true) || !isStart || isFinish || playerCarMove == null) return;
+        if (!isStart || data!.IsPause || isFinish || playerCarMove == null) return;
         playerUseTime += Time.FixedDeltaTime;
         rule.Check(this);
         behindTip!.Step();

@@ -8,23 +8,14 @@ namespace Rallyon.Game.Race;
 /// The player's car: starts it, announces each new lap and reports the race progress to the HUD. Steering comes
 /// from the HUD, which writes the car's turn flags every frame.
 /// </summary>
-public sealed class PlayerCarControl : Behaviour
+public sealed class PlayerCarControl : SceneSingleton<PlayerCarControl>
 {
-    public static PlayerCarControl? Instance;
-
     public CarMove? carMove;
     public PropControl? propCon;
     public CarParticleControl? carParticleCon;
 
     /// <summary>The lap last announced.</summary>
     public int preCircleCount = 1;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void Init()
     {

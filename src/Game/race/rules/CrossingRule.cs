@@ -28,7 +28,7 @@ public abstract class CrossingRule : RaceRule
             }
             race.rankFinalList.Add(car);
             waiting.RemoveAt(i);
-            if (car == race.playerCarMove) race.Controller?.FinishGame(IsWin(race.rankFinalList.Count, race));
+            if (car == race.playerCarMove) race.Controller.FinishGame(IsWin(race.rankFinalList.Count, race));
         }
         if (waiting.Count == 0) race.isFinish = true;
     }

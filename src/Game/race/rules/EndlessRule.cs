@@ -23,7 +23,7 @@ public sealed class EndlessRule : RaceRule
             if (race.playerUseTime > race.totalUseTime)
             {
                 race.isFinish = true;
-                race.Controller?.Dead();
+                race.Controller.Dead();
             }
             return;
         }

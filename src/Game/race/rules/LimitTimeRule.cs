@@ -16,12 +16,12 @@ public sealed class LimitTimeRule : RaceRule
         if (race.playerCarMove!.moveLen >= race.totalPathLen)
         {
             race.isFinish = true;
-            race.Controller?.FinishGame(true);
+            race.Controller.FinishGame(true);
         }
         else if (race.playerUseTime > race.totalUseTime)
         {
             race.isFinish = true;
-            race.Controller?.Dead();
+            race.Controller.Dead();
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class WeedoutRule : RaceRule
         if (last == race.playerCarMove)
         {
             race.isFinish = true;
-            race.Controller?.FinishGame(remaining.Count <= SurvivorsThatWin);
+            race.Controller.FinishGame(remaining.Count <= SurvivorsThatWin);
             return;
         }
         last.GameObject.SetActive(false);
@@ -41,7 +41,7 @@ public sealed class WeedoutRule : RaceRule
         if (remaining.Count <= 1)
         {
             race.isFinish = true;
-            race.Controller?.FinishGame(true);
+            race.Controller.FinishGame(true);
         }
     }
 }

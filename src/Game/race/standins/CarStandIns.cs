@@ -112,17 +112,9 @@ namespace Rallyon.Game.Props
     }
 
     // Stand-in drop layer: the weed-out labels go to the log.
-    public sealed class DropItemManage : Behaviour
+    public sealed class DropItemManage : SceneSingleton<DropItemManage>
     {
-        public static DropItemManage? Instance;
         public readonly List<string> shownLabels = new();
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
 
         /// <summary>Coins flying from a world position to the HUD's coin counter; the stand-in counts them.</summary>
         public int droppedCoins;
@@ -147,17 +139,9 @@ namespace Rallyon.Game.Props
     }
 
     // Stand-in scene effects: counts what it was asked to play.
-    public sealed class SceneParticleController : Behaviour
+    public sealed class SceneParticleController : SceneSingleton<SceneParticleController>
     {
-        public static SceneParticleController? Instance;
         public int playedCount;
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
 
         public void PlayParticle(string name, Vector3 position, Transform? parent, float delay = 0) => playedCount++;
     }
@@ -208,13 +192,21 @@ namespace Rallyon.Game.Race
     public sealed class LoadingHandover : Behaviour
     {
         private bool done;
+        private GameController? controller;
+        private UI.GameUIManager? boxes;
+
+        protected override void Start()
+        {
+            controller = GameController.Require(nameof(LoadingHandover), "it starts the race once the scene is ready");
+            boxes = UI.GameUIManager.Require(nameof(LoadingHandover), "it shows the HUD");
+        }
 
         protected override void Update()
         {
-            if (done || !GlobalConst.IsReady || !GlobalConst.IsUIReady) return;
+            if (done || controller == null || !GlobalConst.IsReady || !GlobalConst.IsUIReady) return;
             done = true;
-            UI.GameUIManager.Instance?.ShowModule(UI.UISceneModuleType.GamePlayerUI);
-            GameController.Instance?.StartFromLoading();
+            boxes!.ShowModule(UI.UISceneModuleType.GamePlayerUI);
+            controller.StartFromLoading();
             Audio.AudioManger.Instance.PlayMusic(Audio.AudioManger.MusicName.GameBackground);
         }
     }

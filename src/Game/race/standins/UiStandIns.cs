@@ -73,20 +73,11 @@ namespace Rallyon.Game.UI
     }
 
     // Stand-in for the race module manager: one plain object per race box, no drawing, no masks.
-    public sealed class GameUIManager : Behaviour
+    public sealed class GameUIManager : SceneSingleton<GameUIManager>
     {
-        public static GameUIManager? Instance;
-
         private readonly Dictionary<UISceneModuleType, RaceBoxStandIn> boxes = new();
 
         public UISceneModuleType curBoxType = UISceneModuleType.GamePlayerUI;
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
 
         /// <summary>Builds the race boxes and raises the UI ready flag.</summary>
         public void Init()
@@ -130,7 +121,8 @@ namespace Rallyon.Game.UI
     // Stand-in HUD: steering buttons, the rank refresh every 9 frames and the behind-you tip as plain values.
     public sealed class GamePlayerUIControllor : RaceBoxStandIn
     {
-        public static GamePlayerUIControllor? Instance;
+        /// <summary>The HUD once the module manager has built it.</summary>
+        public static GamePlayerUIControllor? Instance => SceneInstance<GamePlayerUIControllor>.Current;
 
         public bool isLeft;
         public bool isRight;
@@ -141,12 +133,9 @@ namespace Rallyon.Game.UI
         public float tipDistance;
         public int coolDownRestarts;
 
-        public override void Init() => Instance = this;
+        public override void Init() => SceneInstance<GamePlayerUIControllor>.Claim(this);
 
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
+        protected override void OnDestroy() => SceneInstance<GamePlayerUIControllor>.Release(this);
 
         public void LeftDown()
         {
@@ -325,20 +314,11 @@ namespace Rallyon.Game.UI
 namespace Rallyon.Game.Screens.Race
 {
     // Stand-in mission board: only the rank the Rank rule requires (the level's Ranking mission target, else 5).
-    public sealed class MissionBoard : Behaviour
+    public sealed class MissionBoard : SceneSingleton<MissionBoard>
     {
-        public static MissionBoard? Instance;
-
         public int minRank = 5;
 
-        protected override void Awake() => Instance = this;
-
         protected override void Start() => InitMission();
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-        }
 
         public void InitMission()
         {
