@@ -15,18 +15,21 @@ public class RaceRuleTests
     private const int LimitTimeLevel = 5;  // LimitTime
 
     [Theory]
-    [InlineData(RankLevel, false, typeof(RankRule))]
-    [InlineData(DuelLevel, false, typeof(DualMeetRule))]
-    [InlineData(WeedoutLevel, false, typeof(WeedoutRule))]
-    [InlineData(LimitTimeLevel, false, typeof(LimitTimeRule))]
-    [InlineData(1, true, typeof(EndlessRule))]
-    public void The_rule_object_is_chosen_once_from_the_level_or_the_endless_mode(int level, bool endless, Type expected)
+    [InlineData(RankLevel, false, typeof(RankRule), LapDisplay.Counted, false)]
+    [InlineData(DuelLevel, false, typeof(DualMeetRule), LapDisplay.Counted, false)]
+    [InlineData(WeedoutLevel, false, typeof(WeedoutRule), LapDisplay.Open, true)]
+    [InlineData(LimitTimeLevel, false, typeof(LimitTimeRule), LapDisplay.Counted, true)]
+    [InlineData(1, true, typeof(EndlessRule), LapDisplay.Endless, true)]
+    public void The_rule_object_is_chosen_once_from_the_level_or_the_endless_mode(int level, bool endless, Type expected,
+        LapDisplay laps, bool budget)
     {
         using var race = RaceRun.Load(level, endless: endless);
         race.Loop.Frame(0.1f);
         var rule = race.Cars.Rule;
         Assert.IsType(expected, rule);
         Assert.Equal(race.Cars.gameLevelModel, rule.Kind);
+        Assert.Equal(laps, rule.Laps);
+        Assert.Equal(budget, rule.HasTimeBudget);
         race.Start();
         race.Steps(5);
         Assert.Same(rule, race.Cars.Rule);

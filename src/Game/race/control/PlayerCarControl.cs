@@ -34,8 +34,8 @@ public sealed class PlayerCarControl : SceneSingleton<PlayerCarControl>
         if (carMove == null || carMove.circleCount <= preCircleCount) return;
         preCircleCount = carMove.circleCount;
         var manager = CarManager.Instance;
-        if (manager == null || manager.gameLevelModel == GameLevelModel.WuJing) return;
-        if (manager.gameLevelModel == GameLevelModel.Weedout)
+        if (manager == null || manager.Rule.Laps == LapDisplay.Endless) return;
+        if (manager.Rule.Laps == LapDisplay.Open)
         {
             DropItemManage.Instance?.ShowCircleCount(preCircleCount);
             return;
@@ -53,15 +53,6 @@ public sealed class PlayerCarControl : SceneSingleton<PlayerCarControl>
     {
         var manager = CarManager.Instance;
         if (carMove == null || manager == null) return 0;
-        if (manager.gameLevelModel == GameLevelModel.Weedout) return -1;
-        if (manager.gameLevelModel == GameLevelModel.WuJing)
-        {
-            float lap = RoadPathManager.Instance?.pathLen ?? 0;
-            float start = lap * (carMove.circleCount - 1);
-            return Fraction(carMove.moveLen - start, manager.totalPathLen - start);
-        }
-        return Fraction(carMove.moveLen, manager.totalPathLen);
+        return manager.Rule.Progress(manager, carMove);
     }
-
-    private static float Fraction(float part, float whole) => whole > 0 ? part / whole : 0;
 }

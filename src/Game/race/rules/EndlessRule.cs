@@ -10,6 +10,17 @@ public sealed class EndlessRule : RaceRule
 {
     public override GameLevelModel Kind => GameLevelModel.WuJing;
 
+    public override LapDisplay Laps => LapDisplay.Endless;
+
+    public override bool HasTimeBudget => true;
+
+    /// <summary>The progress within the current lap.</summary>
+    public override float Progress(CarManager race, CarMove car)
+    {
+        float start = race.LapLength * (car.circleCount - 1);
+        return Fraction(car.moveLen - start, race.totalPathLen - start);
+    }
+
     public override void Prepare(CarManager race)
     {
         race.totalUseTime = WuJingScenepathData.Instance.GetInitTime(race.WujinPathId);

@@ -5,6 +5,8 @@ public sealed class LimitTimeRule : RaceRule
 {
     public override GameLevelModel Kind => GameLevelModel.LimitTime;
 
+    public override bool HasTimeBudget => true;
+
     public override void Prepare(CarManager race)
     {
         race.totalUseTime = race.ReadUseTime();

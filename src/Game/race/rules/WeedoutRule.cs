@@ -11,6 +11,13 @@ public sealed class WeedoutRule : RaceRule
 
     public override GameLevelModel Kind => GameLevelModel.Weedout;
 
+    public override LapDisplay Laps => LapDisplay.Open;
+
+    public override bool HasTimeBudget => true;
+
+    /// <summary>No progress bar: there is no race distance.</summary>
+    public override float Progress(CarManager race, CarMove car) => -1;
+
     public override void Prepare(CarManager race)
     {
         race.weedoutTime = race.ReadUseTime();
