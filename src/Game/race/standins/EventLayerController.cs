@@ -1,12 +1,8 @@
 namespace Rallyon.Game.UI;
 
 // Stand-in: remembers the input layer; there is no UI camera to mask yet.
-public sealed class EventLayerController
+public sealed class EventLayerController : SingletonBase<EventLayerController>
 {
-    private static EventLayerController? instance;
-
-    public static EventLayerController Instance => instance ??= new EventLayerController();
-
     public EventLayer Current { get; private set; } = EventLayer.UI;
 
     public void SetEventLayer(EventLayer layer) => Current = layer;

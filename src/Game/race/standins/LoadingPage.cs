@@ -3,12 +3,8 @@ using Rallyon.Engine;
 namespace Rallyon.Game.Race;
 
 // Stand-in scene loader: saves, then loads the scene named by GlobalConst.SceneName.
-public sealed class LoadingPage
+public sealed class LoadingPage : SingletonBase<LoadingPage>
 {
-    private static LoadingPage? instance;
-
-    public static LoadingPage Instance => instance ??= new LoadingPage();
-
     public void LoadScene()
     {
         Profile.PlayerData.Instance.SaveData();

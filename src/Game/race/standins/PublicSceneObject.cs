@@ -1,11 +1,7 @@
 namespace Rallyon.Game.UI;
 
 // Stand-in for the focus navigator: only the back-key gate the race switches off.
-public sealed class PublicSceneObject
+public sealed class PublicSceneObject : SingletonBase<PublicSceneObject>
 {
-    private static PublicSceneObject? instance;
-
-    public static PublicSceneObject Instance => instance ??= new PublicSceneObject();
-
     public bool IsReceiveAndroidBackKeyEvent = true;
 }
