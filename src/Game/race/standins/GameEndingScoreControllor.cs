@@ -1,0 +1,8 @@
+using Rallyon.Engine;
+
+namespace Rallyon.Game.UI;
+
+// Stand-in result screen: remembers that it was shown.
+public sealed class GameEndingScoreControllor : RaceBoxStandIn
+{
+}

@@ -1,0 +1,23 @@
+using Rallyon.Engine;
+using Rallyon.Game.Race;
+
+namespace Rallyon.Game.UI;
+
+// Stand-in rank board: closes itself after a moment and leads to the result screen.
+public sealed class GameRankControler : RaceBoxStandIn
+{
+    public const float ShowTime = 2f;
+
+    public override void Show()
+    {
+        base.Show();
+        StartRoutine(CloseLater());
+    }
+
+    private System.Collections.IEnumerator CloseLater()
+    {
+        yield return Wait.Seconds(ShowTime);
+        GameUIManager.Instance?.HideModule(UISceneModuleType.GameRank);
+        GameController.Instance?.ShowEndGame();
+    }
+}
