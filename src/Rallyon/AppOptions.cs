@@ -8,7 +8,7 @@ namespace Rallyon.App;
 public sealed class AppOptions
 {
     /// <summary>The campaign's last level.</summary>
-    public const int MaxLevel = 40;
+    public const int MaxLevel = Rallyon.Game.GlobalConst.LevelCount;
 
     /// <summary>The <c>--scene</c> value that lists the scenes instead of entering one.</summary>
     public const string SceneList = "list";
