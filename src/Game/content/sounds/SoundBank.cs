@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Rallyon.Engine;
+using Rallyon.Engine.Audio;
+
+namespace Rallyon.Game.Content.Sounds;
+
+/// <summary>
+/// Every audio item the game has, by id: the effects named by the sound service's ids (with the rising coin and
+/// power sequences and the drivers' male and female voices) and the two music tracks, each made by our synthesizer.
+/// Voice ids the service mutes and the member "Null" have no item. Clips are made once per process: in the
+/// background after start-up when a device will play them (<see cref="WarmUp"/>), otherwise on first use.
+/// </summary>
+public static class SoundBank
+{
+    public const string MenuMusic = "UIBackground";
+    public const string RaceMusic = "GameBackground";
+    public const int CoinSteps = 15;
+    public const int PowerSteps = 6;
+    public const float DriftLoopSeconds = 1f;
+
+    private static readonly Dictionary<string, SoundSpec> specs = Build();
+    private static Task? warmUp;
+
+    public static IReadOnlyCollection<SoundSpec> All => specs.Values;
+
+    public static SoundSpec? Find(string id) => specs.GetValueOrDefault(id);
+
+    /// <summary>Seconds the warm-up took to make every clip, once it is done.</summary>
+    public static double? WarmUpSeconds { get; private set; }
+
+    /// <summary>True once every clip is made.</summary>
+    public static bool AllMade => specs.Values.All(s => s.IsMade);
+
+    /// <summary>
+    /// Starts making every clip on worker threads (once per process): the effects on one, each music track on its
+    /// own. The game's main thread never waits for it, except for an effect asked for before its turn came.
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (specs)
+        {
+            if (warmUp != null) return warmUp;
+            var watch = Stopwatch.StartNew();
+            var music = specs.Values.Where(s => s.IsMusic).Select(s => Task.Run(() => s.Clip));
+            var effects = Task.Run(() =>
+            {
+                foreach (var s in specs.Values)
+                    if (!s.IsMusic) _ = s.Clip;
+            });
+            warmUp = Task.WhenAll(music.Append(effects)).ContinueWith(t =>
+            {
+                WarmUpSeconds = watch.Elapsed.TotalSeconds;
+                if (t.Exception != null) Log.Exception("SoundBank", t.Exception.GetBaseException(), "Making the sounds in the background failed");
+                else Log.Info("SoundBank", $"The sounds and music were made in the background in {WarmUpSeconds * 1000:0} ms.");
+            }, TaskScheduler.Default);
+            return warmUp;
+        }
+    }
+
+    /// <summary>Starts the warm-up when a device will play the sounds; a silent run makes each clip when it is first asked for.</summary>
+    public static void WarmUpFor(AudioSystem audio)
+    {
+        if (audio.HasDevice) WarmUp();
+    }
+
+    private static Dictionary<string, SoundSpec> Build()
+    {
+        var list = new List<SoundSpec>();
+        void Effect(string id, float seconds, float peak, Action<SoundBuffer, Random> recipe) =>
+            list.Add(new SoundSpec(id, AudioSystem.SoundCategory, seconds, () =>
+            {
+                var b = new SoundBuffer(seconds);
+                recipe(b, Rng.Local(StableSeed(id)));
+                return b.Normalize(peak).FadeEdges();
+            }));
+
+        // Menus and rewards
+        Effect("ButtonClick", 0.08f, SoundLevels.Click, UiSounds.ButtonClick);
+        Effect("CloseBtClick", 0.14f, SoundLevels.Click, UiSounds.CloseBtClick);
+        Effect("CashMachine", 0.9f, SoundLevels.Chime, UiSounds.CashMachine);
+        Effect("CoinCollision", 0.3f, SoundLevels.Chime, UiSounds.CoinCollision);
+        Effect("Star", 0.6f, SoundLevels.Chime, UiSounds.Star);
+        Effect("UpgradeJijia", 0.85f, SoundLevels.Effect, UiSounds.UpgradeJijia);
+        Effect("UpgredeMidLevel", 0.8f, SoundLevels.Jingle, UiSounds.UpgredeMidLevel);
+        Effect("UpgredeMaxLevel", 1.2f, SoundLevels.Jingle, UiSounds.UpgredeMaxLevel);
+        Effect("CommonGift", 1.0f, SoundLevels.Chime, UiSounds.CommonGift);
+        Effect("GetExp", 0.35f, SoundLevels.Chime, UiSounds.GetExp);
+
+        // Pickups and their effects
+        for (var i = 0; i < CoinSteps; i++)
+        {
+            var step = i;
+            Effect("Get" + i, 0.4f, SoundLevels.Chime, (b, r) => PickupSounds.Coin(b, r, step));
+        }
+        for (var i = 0; i < PowerSteps; i++)
+        {
+            var step = i;
+            Effect("GetPower" + i, 0.55f, SoundLevels.Chime, (b, r) => PickupSounds.Power(b, r, step));
+        }
+        Effect("GetCoin", 0.6f, SoundLevels.Chime, PickupSounds.GetCoin);
+        Effect("GetScore", 0.5f, SoundLevels.Chime, PickupSounds.GetScore);
+        Effect("Magnet", 0.8f, SoundLevels.Effect, PickupSounds.Magnet);
+        Effect("Shield", 0.8f, SoundLevels.Effect, PickupSounds.Shield);
+        Effect("ShieldBroken", 0.6f, SoundLevels.Effect, PickupSounds.ShieldBroken);
+        Effect("SpeedUp", 1.0f, SoundLevels.Effect, PickupSounds.SpeedUp);
+        Effect("Mushroom", 0.6f, SoundLevels.Effect, PickupSounds.Mushroom);
+        Effect("IndoorDoctor", 0.7f, SoundLevels.Chime, PickupSounds.IndoorDoctor);
+
+        // Weapons and hazards
+        Effect("Explosion", 1.6f, SoundLevels.Loud, WeaponSounds.Explosion);
+        Effect("MissileExplode", 1.3f, SoundLevels.Loud, WeaponSounds.MissileExplode);
+        Effect("Bomb", 1.4f, SoundLevels.Loud, WeaponSounds.Bomb);
+        Effect("HitBomb", 0.8f, SoundLevels.Loud, WeaponSounds.HitBomb);
+        Effect("Bang", 0.5f, SoundLevels.Loud, WeaponSounds.Bang);
+        Effect("Shooting", 0.35f, SoundLevels.Effect, WeaponSounds.Shooting);
+        Effect("ShellShoot", 0.55f, SoundLevels.Effect, WeaponSounds.ShellShoot);
+        Effect("ShellHit", 0.45f, SoundLevels.Effect, WeaponSounds.ShellHit);
+        Effect("FireBall", 0.85f, SoundLevels.Effect, WeaponSounds.FireBall);
+        Effect("CuttleFish", 0.6f, SoundLevels.Effect, WeaponSounds.CuttleFish);
+        Effect("BananaSlip", 0.7f, SoundLevels.Effect, WeaponSounds.BananaSlip);
+        Effect("Lighting", 1.6f, SoundLevels.Loud, WeaponSounds.Lighting);
+        Effect("Transmit", 0.75f, SoundLevels.Effect, WeaponSounds.Transmit);
+        Effect("Warming", 0.9f, SoundLevels.Effect, WeaponSounds.Warming);
+
+        // The race
+        Effect("CountDown", 0.25f, SoundLevels.Effect, RaceSounds.CountDown);
+        Effect("StartGo", 0.7f, SoundLevels.Effect, RaceSounds.StartGo);
+        Effect("Fuelout", 0.3f, SoundLevels.Effect, RaceSounds.Fuelout);
+        Effect("LastLap", 1.4f, SoundLevels.Jingle, RaceSounds.LastLap);
+        Effect("CarCrash", 0.45f, SoundLevels.Loud, RaceSounds.CarCrash);
+        Effect("CarCrashFly", 0.95f, SoundLevels.Loud, RaceSounds.CarCrashFly);
+        list.Add(new SoundSpec("Drifting", AudioSystem.SoundCategory, DriftLoopSeconds, () => RaceSounds.Drifting(DriftLoopSeconds), loop: true));
+        Effect("Stun", 1.0f, SoundLevels.Effect, RaceSounds.Stun);
+        Effect("Engine_High", 0.8f, SoundLevels.Effect, (b, r) => RaceSounds.Engine(b, r, 220, 1f));
+        Effect("Engine_Middle", 0.8f, SoundLevels.Effect, (b, r) => RaceSounds.Engine(b, r, 140, 0.6f));
+        Effect("Engine_Limiter", 0.75f, SoundLevels.Effect, RaceSounds.EngineLimiter);
+        Effect("Jump", 0.35f, SoundLevels.Effect, RaceSounds.Jump);
+        Effect("LeftFoot", 0.3f, SoundLevels.Effect, (b, r) => RaceSounds.Foot(b, r, 1f));
+        Effect("RightFoot", 0.3f, SoundLevels.Effect, (b, r) => RaceSounds.Foot(b, r, 1.12f));
+        Effect("FlyBoost", 1.0f, SoundLevels.Effect, RaceSounds.FlyBoost);
+        Effect("ShapeShift", 1.0f, SoundLevels.Effect, RaceSounds.ShapeShift);
+        Effect("ChangeRobot", 1.3f, SoundLevels.Effect, (b, r) => RaceSounds.Transform(b, r, 43));
+        string[] drivers = ["Vorla", "Mesko", "Palu", "Quimo", "Dusko"];
+        int[] roots = [48, 50, 52, 53, 55];
+        for (var i = 0; i < drivers.Length; i++)
+        {
+            var root = roots[i];
+            Effect("Change" + drivers[i], 1.3f, SoundLevels.Effect, (b, r) => RaceSounds.Transform(b, r, root));
+            Effect("Skill" + drivers[i], 0.9f, SoundLevels.Effect, (b, r) => RaceSounds.Skill(b, r, root + 12));
+        }
+
+        // Voices
+        Effect("ZentmanDeath", 1.5f, SoundLevels.Voice, VoiceSounds.Death);
+        foreach (var (suffix, speaker) in new[] { ("Male", VoiceSounds.Speaker.Male), ("Female", VoiceSounds.Speaker.Female) })
+        {
+            var s = speaker;
+            Effect("Fly" + suffix, 0.75f, SoundLevels.Voice, (b, r) => VoiceSounds.Fly(b, r, s));
+            Effect("SecondJump" + suffix, 0.4f, SoundLevels.Voice, (b, r) => VoiceSounds.SecondJump(b, r, s));
+            Effect("Exert" + suffix, 0.45f, SoundLevels.Voice, (b, r) => VoiceSounds.Exert(b, r, s));
+        }
+
+        // Results
+        Effect("Win", 2.6f, SoundLevels.Jingle, ResultSounds.Win);
+        Effect("WinCheer", 2.2f, SoundLevels.Effect, ResultSounds.WinCheer);
+        Effect("CompleteLevel", 1.7f, SoundLevels.Jingle, ResultSounds.CompleteLevel);
+        Effect("Lose", 2.6f, SoundLevels.Jingle, ResultSounds.Lose);
+
+        // Music
+        list.Add(new SoundSpec(MenuMusic, AudioSystem.MusicCategory, 60f / MenuTheme.Bpm * MenuTheme.BarCount * 4, MenuTheme.Render));
+        list.Add(new SoundSpec(RaceMusic, AudioSystem.MusicCategory, 60f / RaceTheme.Bpm * RaceTheme.BarCount * 4, RaceTheme.Render));
+
+        return list.ToDictionary(s => s.Id, StringComparer.Ordinal);
+    }
+
+    /// <summary>A seed that depends only on the id, so each sound comes out the same on every run and machine.</summary>
+    private static int StableSeed(string id)
+    {
+        var h = 17;
+        foreach (var c in id) h = unchecked(h * 31 + c);
+        return h;
+    }
+}

@@ -1,0 +1,44 @@
+using Rallyon.Engine.Audio;
+
+namespace Rallyon.Game.Content.Sounds;
+
+/// <summary>
+/// One audio item of the container: its id, category, how it plays, its length, and the recipe that makes its clip.
+/// The clip is made once per process, on first need or by the bank's warm-up, whichever comes first; making it on
+/// one thread while another waits for it is safe.
+/// </summary>
+public sealed class SoundSpec
+{
+    private readonly Lazy<AudioClip> clip;
+
+    public SoundSpec(string id, string category, float seconds, Func<SoundBuffer> make, bool loop = false)
+    {
+        Id = id;
+        Category = category;
+        Seconds = seconds;
+        Loop = loop;
+        clip = new Lazy<AudioClip>(() => make().ToClip(id), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string Id { get; }
+
+    public string Category { get; }
+
+    /// <summary>The clip's length as designed.</summary>
+    public float Seconds { get; }
+
+    public bool Loop { get; }
+
+    public bool IsMusic => Category == AudioSystem.MusicCategory;
+
+    /// <summary>The clip, made now if it is not yet (waiting for the warm-up if that is making it).</summary>
+    public AudioClip Clip => clip.Value;
+
+    public bool IsMade => clip.IsValueCreated;
+
+    /// <summary>The clip if it is made already; never waits.</summary>
+    public AudioClip? MadeClip => clip.IsValueCreated ? clip.Value : null;
+
+    /// <summary>An engine item playing this clip with the spec's settings (music streams and loops).</summary>
+    public AudioItem ToItem() => new(Id, Category, Clip) { Loop = Loop || IsMusic, Stream = IsMusic };
+}
