@@ -1,4 +1,5 @@
 using Rallyon.Engine;
+using Rallyon.Engine.Audio;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Props;
 using Rallyon.Game.Race;
@@ -81,7 +82,7 @@ public class CarControlTests
         using var run = RaceRun.Load(level).Start();
         Assert.Equal(laps, run.Cars.circleCount);
         float lap = RoadPathManager.Instance!.pathLen;
-        AudioManger.Instance.ClearRecent();
+        AudioSystem.Current.Stop(nameof(AudioManger.SoundName.LastLap));
         for (int i = 0; i < labels.Length; i++)
         {
             run.Player.moveLen = (i + 1) * lap + 0.5f;
@@ -89,7 +90,7 @@ public class CarControlTests
             Assert.Equal(i + 2, run.Player.circleCount);
             Assert.Equal(labels[i], DropItemManage.Instance!.shownCircleCount);
         }
-        Assert.Equal(lastLapSounds, AudioManger.Instance.Recent.Count(s => s == AudioManger.SoundName.LastLap));
+        Assert.Equal(lastLapSounds, AudioSystem.Current.CountPlaying(nameof(AudioManger.SoundName.LastLap)));
     }
 
     [Fact]

@@ -311,19 +311,19 @@ public class CarMoveTests
         using var run = new RoadRun();
         var camera = new GameObject("MainCamera").AddComponent<CarCameraFollow>();
         var car = run.Car(offset: -16, speed: 30, maxSpeed: 30, player: true);
-        Rallyon.Game.Audio.AudioManger.Instance.ClearRecent();
         car.isTurnLeft = true;
         run.Steps(40);
         Assert.True(car.changeAngle < -30, $"body yaw {car.changeAngle}");
         Assert.True(car.carParticleCon!.isShowSpark);
         Assert.True(car.carParticleCon.isShowTrace);
         Assert.True(camera.SpeedUpEffectGO!.ActiveSelf);
-        Assert.Contains(Rallyon.Game.Audio.AudioManger.SoundName.Drifting, Rallyon.Game.Audio.AudioManger.Instance.Recent);
+        Assert.Equal(1, Rallyon.Engine.Audio.AudioSystem.Current.CountPlaying("Drifting"));
 
         car.isTurnLeft = false;
         run.Steps(150);
         Assert.Equal(0, car.changeAngle);
         Assert.False(car.carParticleCon.isShowSpark);
         Assert.False(camera.SpeedUpEffectGO.ActiveSelf);
+        Assert.Equal(0, Rallyon.Engine.Audio.AudioSystem.Current.CountPlaying("Drifting"));
     }
 }

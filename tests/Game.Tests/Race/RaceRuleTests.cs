@@ -348,12 +348,12 @@ public class RaceRuleTests
         race.Seconds(1);
         Assert.Equal(len, race.Player.moveLen);
         Assert.Equal(time, race.Cars.playerUseTime);
-        Assert.True(Rallyon.Game.Audio.AudioManger.Instance.IsMusicPaused);
+        Assert.True(Rallyon.Engine.Audio.AudioSystem.Current.Music!.Paused);
 
         race.Controller.ResumeGame();
         race.Steps();
         Assert.True(race.Player.moveLen > len);
-        Assert.False(Rallyon.Game.Audio.AudioManger.Instance.IsMusicPaused);
+        Assert.False(Rallyon.Engine.Audio.AudioSystem.Current.Music!.Paused);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public static class SoundBank
     public const float DriftLoopSeconds = 1f;
 
     private static readonly Dictionary<string, SoundSpec> specs = Build();
+    private static readonly HashSet<string> makingSoon = new(StringComparer.Ordinal);
     private static Task? warmUp;
 
     public static IReadOnlyCollection<SoundSpec> All => specs.Values;
@@ -55,6 +56,21 @@ public static class SoundBank
             }, TaskScheduler.Default);
             return warmUp;
         }
+    }
+
+    /// <summary>Makes one clip on a worker thread, unless it is made or being made already.</summary>
+    public static void MakeSoon(SoundSpec spec)
+    {
+        if (spec.IsMade) return;
+        lock (specs)
+        {
+            if (warmUp != null || !makingSoon.Add(spec.Id)) return;
+        }
+        Task.Run(() =>
+        {
+            try { _ = spec.Clip; }
+            catch (Exception ex) { Log.Exception("SoundBank", ex, $"Making the sound {spec.Id} failed"); }
+        });
     }
 
     /// <summary>Starts the warm-up when a device will play the sounds; a silent run makes each clip when it is first asked for.</summary>

@@ -76,7 +76,7 @@ public sealed class CarFeedback : ICarMoveListener
             }
             if (car.propCon == null || !car.propCon.isShapeShift)
             {
-                if (!car.driftShown) AudioManger.Instance.PlaySound(AudioManger.SoundName.Drifting);
+                if (!car.driftShown) AudioManger.Instance.PlayDriftSound(AudioManger.SoundName.Drifting);
                 SetSpeedLines(true);
             }
             car.driftShown = true;
@@ -90,7 +90,7 @@ public sealed class CarFeedback : ICarMoveListener
         if (!car.isPlayer || (!car.driftShown && !sparksShown)) return;
         particles?.HideSpark();
         particles?.HideTrace();
-        if (car.driftShown) AudioManger.Instance.StopSound(AudioManger.SoundName.Drifting);
+        if (car.driftShown) AudioManger.Instance.StopDriftSound(AudioManger.SoundName.Drifting);
         car.driftShown = false;
         var props = car.propCon;
         if (props == null || !(props.isSpeedAdd || props.isSpeedUp)) SetSpeedLines(false);

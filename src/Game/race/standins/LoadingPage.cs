@@ -8,6 +8,7 @@ public sealed class LoadingPage : SingletonBase<LoadingPage>
     public void LoadScene()
     {
         Profile.PlayerData.Instance.SaveData();
+        Audio.AudioManger.Instance.StopAll();
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         Scenes.LoadAsync(GlobalConst.SceneName.ToString());

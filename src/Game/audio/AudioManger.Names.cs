@@ -1,8 +1,8 @@
 namespace Rallyon.Game.Audio;
 
-// Stand-in for the sound service: plays nothing, remembers the last sounds asked for (tests read them).
-public sealed class AudioManger : SingletonBase<AudioManger>
+public sealed partial class AudioManger
 {
+    /// <summary>Every sound effect of the game; the member name is the id of the item played (numbers are stored).</summary>
     public enum SoundName
     {
         ButtonClick, CloseBtClick, ZentmanOrvek, ZentmanTolmar, ZentmanBrenik, ZentmanMuvat, ZentmanMother,
@@ -17,38 +17,20 @@ public sealed class AudioManger : SingletonBase<AudioManger>
         LastLap, CommonGift,
     }
 
+    /// <summary>The two music tracks: the menu's and the race's.</summary>
     public enum MusicName
     {
-        UIBackground,
-        GameBackground,
+        UIBackground = 0,
+        GameBackground = 1,
     }
 
-    private readonly Queue<SoundName> recent = new();
-
-    /// <summary>The last sounds asked for, oldest first (at most 64).</summary>
-    public IReadOnlyCollection<SoundName> Recent => recent;
-
-    public bool IsMusicPaused { get; private set; }
-
-    public void PlaySound(SoundName name)
+    /// <summary>Voice ids that are never played, whatever their letter case.</summary>
+    public static readonly HashSet<string> MutedSounds = new(StringComparer.OrdinalIgnoreCase)
     {
-        if (recent.Count == 64) recent.Dequeue();
-        recent.Enqueue(name);
-    }
+        "ZentmanOrvek", "ZentmanTolmar", "ZentmanBrenik", "ZentmanMuvat", "ZentmanMother", "ZentmanOrvekShow",
+        "ZentmanTolmarShow", "ZentmanBrenikShow", "ZentmanMuvatShow", "ZentmanMotherShow", "ZentmanKuizeng",
+        "ZentmanXiongdi", "ZentmanXueping", "UpgredeUi",
+    };
 
-    public void StopSound(SoundName name) { }
-
-    public void PlayMusic(MusicName name) { }
-
-    public void PauseMusic() => IsMusicPaused = true;
-
-    public void UnPauseMusic() => IsMusicPaused = false;
-
-    public void PauseSound() { }
-
-    public void UnPauseSound() { }
-
-    public void StopAll() { }
-
-    public void ClearRecent() => recent.Clear();
+    private static readonly HashSet<string> MemberNames = new(Enum.GetNames<SoundName>(), StringComparer.Ordinal);
 }
