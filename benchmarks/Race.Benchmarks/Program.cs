@@ -22,6 +22,7 @@ public static class Program
     {
         Log.ConsoleLevel = LogLevel.Warning;
         if (Kills.Handles(args, out var killsExit)) return killsExit;
+        if (Sounds.Handles(args, out var soundsExit)) return soundsExit;
         int soak = IntArg(args, "--soak", 0);
         return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
     }

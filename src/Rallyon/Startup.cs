@@ -13,6 +13,8 @@ public static class Startup
     {
         TestSceneRegistry.RegisterAll();
         Rallyon.Game.Race.RaceScene.Register();
+        // The sounds are made on worker threads while the first scene loads; a silent run makes each on first use.
+        Rallyon.Game.Content.Sounds.SoundBank.WarmUpFor(Rallyon.Engine.Audio.AudioSystem.Current);
     }
 
     /// <summary>Chooses the race the race scene builds (the menus do this once they exist).</summary>

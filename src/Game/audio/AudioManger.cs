@@ -121,7 +121,8 @@ public sealed partial class AudioManger : Behaviour
         {
             PlaySound(prefix + n, 1, 0);
             t = now;
-            n++;
+            // Capped here too: at game time 0 the time field cannot tell a running sequence from none.
+            if (n < cap) n++;
         }
         else if (now - t >= repeatSoundTimeGap)
         {
@@ -197,14 +198,14 @@ public sealed partial class AudioManger : Behaviour
 
     /// <summary>
     /// Replaces the current track with this one, from its start, looping; nothing while music is switched off. A
-    /// track whose clip is still being made starts as soon as it is ready (a silent run waits for it instead, so
+    /// track whose clip is still being made starts as soon as it is ready (a headless run waits for it instead, so
     /// headless runs stay repeatable).
     /// </summary>
     public void PlayMusic(string audioId)
     {
         if (!Profile.GetMusicState()) return;
         pendingMusic = null;
-        if (AudioContainer.Item(audioId, wait: !System.HasDevice) == null && AudioContainer.Knows(audioId))
+        if (AudioContainer.Item(audioId, wait: EngineLoop.Current.Backend.IsHeadless) == null && AudioContainer.Knows(audioId))
         {
             System.StopMusic();
             pendingMusic = audioId;

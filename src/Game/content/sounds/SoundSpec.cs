@@ -11,14 +11,20 @@ public sealed class SoundSpec
 {
     private readonly Lazy<AudioClip> clip;
 
+    private readonly Func<SoundBuffer> make;
+
     public SoundSpec(string id, string category, float seconds, Func<SoundBuffer> make, bool loop = false)
     {
         Id = id;
         Category = category;
         Seconds = seconds;
         Loop = loop;
-        clip = new Lazy<AudioClip>(() => make().ToClip(id), LazyThreadSafetyMode.ExecutionAndPublication);
+        this.make = make;
+        clip = new Lazy<AudioClip>(MakeClip, LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    /// <summary>Runs the recipe again and returns a new clip (the kept one is <see cref="Clip"/>); for measuring.</summary>
+    public AudioClip MakeClip() => make().ToClip(Id);
 
     public string Id { get; }
 
