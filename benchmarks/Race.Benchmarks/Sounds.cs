@@ -20,12 +20,30 @@ public static class Sounds
         return true;
     }
 
+    /// <summary>Milliseconds to load the race of level 1 to its first frame, headless.</summary>
+    private static double LoadRace()
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 1, LogToFile = false });
+        Rallyon.Game.Profile.PlayerData.Instance.SetSelectedLevel(1);
+        var w = Stopwatch.StartNew();
+        Rallyon.Game.Race.RaceScene.Register();
+        loop.Scenes.LoadNow(Rallyon.Game.Race.RaceScene.Name);
+        loop.Frame(1f / 60);
+        return w.Elapsed.TotalMilliseconds;
+    }
+
     private static int Run()
     {
         var inv = CultureInfo.InvariantCulture;
+        // The launch: loading the first scene alone, then again while the warm-up runs beside it from cold.
+        var alone = LoadRace();
+        alone = LoadRace();
         var wall = Stopwatch.StartNew();
-        SoundBank.WarmUp().Wait();
+        var warmUp = SoundBank.WarmUp();
+        var beside = LoadRace();
+        warmUp.Wait();
         Console.WriteLine(string.Format(inv, "background warm-up from cold (effects on one worker, each track on its own): {0:F0} ms wall", wall.Elapsed.TotalMilliseconds));
+        Console.WriteLine(string.Format(inv, "race scene load on the main thread: {0:F0} ms alone, {1:F0} ms with the warm-up beside it", alone, beside));
 
         var times = new List<(string Id, double Ms, float Seconds)>();
         foreach (var s in SoundBank.All)

@@ -18,11 +18,13 @@ public static class SoundBank
     public const int PowerSteps = 6;
     public const float DriftLoopSeconds = 1f;
 
-    private static readonly Dictionary<string, SoundSpec> specs = Build();
+    private static readonly SoundSpec[] ordered = Build();
+    private static readonly Dictionary<string, SoundSpec> specs = ordered.ToDictionary(s => s.Id, StringComparer.Ordinal);
     private static readonly HashSet<string> makingSoon = new(StringComparer.Ordinal);
     private static Task? warmUp;
 
-    public static IReadOnlyCollection<SoundSpec> All => specs.Values;
+    /// <summary>Every item, grouped as a listener would browse them: menus, pickups, weapons, race, voices, results, music.</summary>
+    public static IReadOnlyList<SoundSpec> All => ordered;
 
     public static SoundSpec? Find(string id) => specs.GetValueOrDefault(id);
 
@@ -79,7 +81,7 @@ public static class SoundBank
         if (audio.HasDevice) WarmUp();
     }
 
-    private static Dictionary<string, SoundSpec> Build()
+    private static SoundSpec[] Build()
     {
         var list = new List<SoundSpec>();
         void Effect(string id, float seconds, float peak, Action<SoundBuffer, Random> recipe) =>
@@ -185,7 +187,7 @@ public static class SoundBank
         list.Add(new SoundSpec(MenuMusic, AudioSystem.MusicCategory, 60f / MenuTheme.Bpm * MenuTheme.BarCount * 4, MenuTheme.Render));
         list.Add(new SoundSpec(RaceMusic, AudioSystem.MusicCategory, 60f / RaceTheme.Bpm * RaceTheme.BarCount * 4, RaceTheme.Render));
 
-        return list.ToDictionary(s => s.Id, StringComparer.Ordinal);
+        return list.ToArray();
     }
 
     /// <summary>A seed that depends only on the id, so each sound comes out the same on every run and machine.</summary>
