@@ -33,7 +33,7 @@ public class SoundClipTests
 
         var peak = s.Max(MathF.Abs);
         var rms = MathF.Sqrt(s.Average(x => x * x));
-        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.InRange(peak, 0.15f, 0.95f);
         Assert.True(rms > 0.02f, $"{id} is nearly silent (RMS {rms:0.0000})");
 
         // An effect starts at once, and its sound has died away before its clip ends (the length fits it).

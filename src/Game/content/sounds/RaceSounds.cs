@@ -66,7 +66,7 @@ public static class RaceSounds
         Synth.Noise(b, r, 0, all, FilterMode.BandPass, 1300, 1300, 0.35f, Envelope.Held(0.001f, 0.001f), 3f);
         // Whole cycles of the waver in the loop keep the pitch line continuous over the seam.
         Synth.Tone(b, 0, all, 2100, 2100, Wave.Sine, 0.12f, Envelope.Held(0.001f, 0.001f), vibratoHz: 7f / loopSeconds, vibratoDepth: 0.03f);
-        return b.FoldIntoLoop(loopSeconds).Normalize(SoundLevels.Loop);
+        return b.FoldIntoLoop(loopSeconds).Level(SoundLevel.Loop);
     }
 
     /// <summary>Dizzy: little birds circling, a wobbling whistle going round.</summary>

@@ -84,104 +84,104 @@ public static class SoundBank
     private static SoundSpec[] Build()
     {
         var list = new List<SoundSpec>();
-        void Effect(string id, float seconds, float peak, Action<SoundBuffer, Random> recipe) =>
+        void Effect(string id, float seconds, SoundLevel level, Action<SoundBuffer, Random> recipe) =>
             list.Add(new SoundSpec(id, AudioSystem.SoundCategory, seconds, () =>
             {
                 var b = new SoundBuffer(seconds);
                 recipe(b, Rng.Local(StableSeed(id)));
-                return b.Normalize(peak).FadeEdges();
+                return b.Level(level).FadeEdges();
             }));
 
         // Menus and rewards
-        Effect("ButtonClick", 0.08f, SoundLevels.Click, UiSounds.ButtonClick);
-        Effect("CloseBtClick", 0.14f, SoundLevels.Click, UiSounds.CloseBtClick);
-        Effect("CashMachine", 0.9f, SoundLevels.Chime, UiSounds.CashMachine);
-        Effect("CoinCollision", 0.3f, SoundLevels.Chime, UiSounds.CoinCollision);
-        Effect("Star", 0.6f, SoundLevels.Chime, UiSounds.Star);
-        Effect("UpgradeJijia", 0.85f, SoundLevels.Effect, UiSounds.UpgradeJijia);
-        Effect("UpgredeMidLevel", 0.8f, SoundLevels.Jingle, UiSounds.UpgredeMidLevel);
-        Effect("UpgredeMaxLevel", 1.2f, SoundLevels.Jingle, UiSounds.UpgredeMaxLevel);
-        Effect("CommonGift", 1.0f, SoundLevels.Chime, UiSounds.CommonGift);
-        Effect("GetExp", 0.35f, SoundLevels.Chime, UiSounds.GetExp);
+        Effect("ButtonClick", 0.08f, SoundLevel.Click, UiSounds.ButtonClick);
+        Effect("CloseBtClick", 0.14f, SoundLevel.Click, UiSounds.CloseBtClick);
+        Effect("CashMachine", 0.9f, SoundLevel.Chime, UiSounds.CashMachine);
+        Effect("CoinCollision", 0.3f, SoundLevel.Chime, UiSounds.CoinCollision);
+        Effect("Star", 0.6f, SoundLevel.Chime, UiSounds.Star);
+        Effect("UpgradeJijia", 0.85f, SoundLevel.Effect, UiSounds.UpgradeJijia);
+        Effect("UpgredeMidLevel", 0.8f, SoundLevel.Jingle, UiSounds.UpgredeMidLevel);
+        Effect("UpgredeMaxLevel", 1.2f, SoundLevel.Jingle, UiSounds.UpgredeMaxLevel);
+        Effect("CommonGift", 1.0f, SoundLevel.Chime, UiSounds.CommonGift);
+        Effect("GetExp", 0.35f, SoundLevel.Chime, UiSounds.GetExp);
 
         // Pickups and their effects
         for (var i = 0; i < CoinSteps; i++)
         {
             var step = i;
-            Effect("Get" + i, 0.4f, SoundLevels.Chime, (b, r) => PickupSounds.Coin(b, r, step));
+            Effect("Get" + i, 0.4f, SoundLevel.Chime, (b, r) => PickupSounds.Coin(b, r, step));
         }
         for (var i = 0; i < PowerSteps; i++)
         {
             var step = i;
-            Effect("GetPower" + i, 0.55f, SoundLevels.Chime, (b, r) => PickupSounds.Power(b, r, step));
+            Effect("GetPower" + i, 0.55f, SoundLevel.Chime, (b, r) => PickupSounds.Power(b, r, step));
         }
-        Effect("GetCoin", 0.6f, SoundLevels.Chime, PickupSounds.GetCoin);
-        Effect("GetScore", 0.5f, SoundLevels.Chime, PickupSounds.GetScore);
-        Effect("Magnet", 0.8f, SoundLevels.Effect, PickupSounds.Magnet);
-        Effect("Shield", 0.8f, SoundLevels.Effect, PickupSounds.Shield);
-        Effect("ShieldBroken", 0.6f, SoundLevels.Effect, PickupSounds.ShieldBroken);
-        Effect("SpeedUp", 1.0f, SoundLevels.Effect, PickupSounds.SpeedUp);
-        Effect("Mushroom", 0.6f, SoundLevels.Effect, PickupSounds.Mushroom);
-        Effect("IndoorDoctor", 0.7f, SoundLevels.Chime, PickupSounds.IndoorDoctor);
+        Effect("GetCoin", 0.6f, SoundLevel.Chime, PickupSounds.GetCoin);
+        Effect("GetScore", 0.5f, SoundLevel.Chime, PickupSounds.GetScore);
+        Effect("Magnet", 0.8f, SoundLevel.Effect, PickupSounds.Magnet);
+        Effect("Shield", 0.8f, SoundLevel.Effect, PickupSounds.Shield);
+        Effect("ShieldBroken", 0.6f, SoundLevel.Effect, PickupSounds.ShieldBroken);
+        Effect("SpeedUp", 1.0f, SoundLevel.Effect, PickupSounds.SpeedUp);
+        Effect("Mushroom", 0.6f, SoundLevel.Effect, PickupSounds.Mushroom);
+        Effect("IndoorDoctor", 0.7f, SoundLevel.Chime, PickupSounds.IndoorDoctor);
 
         // Weapons and hazards
-        Effect("Explosion", 1.6f, SoundLevels.Loud, WeaponSounds.Explosion);
-        Effect("MissileExplode", 1.3f, SoundLevels.Loud, WeaponSounds.MissileExplode);
-        Effect("Bomb", 1.4f, SoundLevels.Loud, WeaponSounds.Bomb);
-        Effect("HitBomb", 0.8f, SoundLevels.Loud, WeaponSounds.HitBomb);
-        Effect("Bang", 0.5f, SoundLevels.Loud, WeaponSounds.Bang);
-        Effect("Shooting", 0.35f, SoundLevels.Effect, WeaponSounds.Shooting);
-        Effect("ShellShoot", 0.55f, SoundLevels.Effect, WeaponSounds.ShellShoot);
-        Effect("ShellHit", 0.45f, SoundLevels.Effect, WeaponSounds.ShellHit);
-        Effect("FireBall", 0.85f, SoundLevels.Effect, WeaponSounds.FireBall);
-        Effect("CuttleFish", 0.6f, SoundLevels.Effect, WeaponSounds.CuttleFish);
-        Effect("BananaSlip", 0.7f, SoundLevels.Effect, WeaponSounds.BananaSlip);
-        Effect("Lighting", 1.6f, SoundLevels.Loud, WeaponSounds.Lighting);
-        Effect("Transmit", 0.75f, SoundLevels.Effect, WeaponSounds.Transmit);
-        Effect("Warming", 0.9f, SoundLevels.Effect, WeaponSounds.Warming);
+        Effect("Explosion", 1.6f, SoundLevel.Loud, WeaponSounds.Explosion);
+        Effect("MissileExplode", 1.3f, SoundLevel.Loud, WeaponSounds.MissileExplode);
+        Effect("Bomb", 1.4f, SoundLevel.Loud, WeaponSounds.Bomb);
+        Effect("HitBomb", 0.8f, SoundLevel.Loud, WeaponSounds.HitBomb);
+        Effect("Bang", 0.5f, SoundLevel.Loud, WeaponSounds.Bang);
+        Effect("Shooting", 0.35f, SoundLevel.Effect, WeaponSounds.Shooting);
+        Effect("ShellShoot", 0.55f, SoundLevel.Effect, WeaponSounds.ShellShoot);
+        Effect("ShellHit", 0.45f, SoundLevel.Effect, WeaponSounds.ShellHit);
+        Effect("FireBall", 0.85f, SoundLevel.Effect, WeaponSounds.FireBall);
+        Effect("CuttleFish", 0.6f, SoundLevel.Effect, WeaponSounds.CuttleFish);
+        Effect("BananaSlip", 0.7f, SoundLevel.Effect, WeaponSounds.BananaSlip);
+        Effect("Lighting", 1.6f, SoundLevel.Loud, WeaponSounds.Lighting);
+        Effect("Transmit", 0.75f, SoundLevel.Effect, WeaponSounds.Transmit);
+        Effect("Warming", 0.9f, SoundLevel.Effect, WeaponSounds.Warming);
 
         // The race
-        Effect("CountDown", 0.25f, SoundLevels.Effect, RaceSounds.CountDown);
-        Effect("StartGo", 0.7f, SoundLevels.Effect, RaceSounds.StartGo);
-        Effect("Fuelout", 0.3f, SoundLevels.Effect, RaceSounds.Fuelout);
-        Effect("LastLap", 1.4f, SoundLevels.Jingle, RaceSounds.LastLap);
-        Effect("CarCrash", 0.45f, SoundLevels.Loud, RaceSounds.CarCrash);
-        Effect("CarCrashFly", 0.95f, SoundLevels.Loud, RaceSounds.CarCrashFly);
+        Effect("CountDown", 0.25f, SoundLevel.Effect, RaceSounds.CountDown);
+        Effect("StartGo", 0.7f, SoundLevel.Effect, RaceSounds.StartGo);
+        Effect("Fuelout", 0.3f, SoundLevel.Effect, RaceSounds.Fuelout);
+        Effect("LastLap", 1.4f, SoundLevel.Jingle, RaceSounds.LastLap);
+        Effect("CarCrash", 0.45f, SoundLevel.Loud, RaceSounds.CarCrash);
+        Effect("CarCrashFly", 0.95f, SoundLevel.Loud, RaceSounds.CarCrashFly);
         list.Add(new SoundSpec("Drifting", AudioSystem.SoundCategory, DriftLoopSeconds, () => RaceSounds.Drifting(DriftLoopSeconds), loop: true));
-        Effect("Stun", 1.0f, SoundLevels.Effect, RaceSounds.Stun);
-        Effect("Engine_High", 0.8f, SoundLevels.Effect, (b, r) => RaceSounds.Engine(b, r, 220, 1f));
-        Effect("Engine_Middle", 0.8f, SoundLevels.Effect, (b, r) => RaceSounds.Engine(b, r, 140, 0.6f));
-        Effect("Engine_Limiter", 0.75f, SoundLevels.Effect, RaceSounds.EngineLimiter);
-        Effect("Jump", 0.35f, SoundLevels.Effect, RaceSounds.Jump);
-        Effect("LeftFoot", 0.3f, SoundLevels.Effect, (b, r) => RaceSounds.Foot(b, r, 1f));
-        Effect("RightFoot", 0.3f, SoundLevels.Effect, (b, r) => RaceSounds.Foot(b, r, 1.12f));
-        Effect("FlyBoost", 1.0f, SoundLevels.Effect, RaceSounds.FlyBoost);
-        Effect("ShapeShift", 1.0f, SoundLevels.Effect, RaceSounds.ShapeShift);
-        Effect("ChangeRobot", 1.3f, SoundLevels.Effect, (b, r) => RaceSounds.Transform(b, r, 43));
+        Effect("Stun", 1.0f, SoundLevel.Effect, RaceSounds.Stun);
+        Effect("Engine_High", 0.8f, SoundLevel.Effect, (b, r) => RaceSounds.Engine(b, r, 220, 1f));
+        Effect("Engine_Middle", 0.8f, SoundLevel.Effect, (b, r) => RaceSounds.Engine(b, r, 140, 0.6f));
+        Effect("Engine_Limiter", 0.75f, SoundLevel.Effect, RaceSounds.EngineLimiter);
+        Effect("Jump", 0.35f, SoundLevel.Effect, RaceSounds.Jump);
+        Effect("LeftFoot", 0.3f, SoundLevel.Effect, (b, r) => RaceSounds.Foot(b, r, 1f));
+        Effect("RightFoot", 0.3f, SoundLevel.Effect, (b, r) => RaceSounds.Foot(b, r, 1.12f));
+        Effect("FlyBoost", 1.0f, SoundLevel.Effect, RaceSounds.FlyBoost);
+        Effect("ShapeShift", 1.0f, SoundLevel.Effect, RaceSounds.ShapeShift);
+        Effect("ChangeRobot", 1.3f, SoundLevel.Effect, (b, r) => RaceSounds.Transform(b, r, 43));
         string[] drivers = ["Vorla", "Mesko", "Palu", "Quimo", "Dusko"];
         int[] roots = [48, 50, 52, 53, 55];
         for (var i = 0; i < drivers.Length; i++)
         {
             var root = roots[i];
-            Effect("Change" + drivers[i], 1.3f, SoundLevels.Effect, (b, r) => RaceSounds.Transform(b, r, root));
-            Effect("Skill" + drivers[i], 0.9f, SoundLevels.Effect, (b, r) => RaceSounds.Skill(b, r, root + 12));
+            Effect("Change" + drivers[i], 1.3f, SoundLevel.Effect, (b, r) => RaceSounds.Transform(b, r, root));
+            Effect("Skill" + drivers[i], 0.9f, SoundLevel.Effect, (b, r) => RaceSounds.Skill(b, r, root + 12));
         }
 
         // Voices
-        Effect("ZentmanDeath", 1.5f, SoundLevels.Voice, VoiceSounds.Death);
+        Effect("ZentmanDeath", 1.5f, SoundLevel.Voice, VoiceSounds.Death);
         foreach (var (suffix, speaker) in new[] { ("Male", VoiceSounds.Speaker.Male), ("Female", VoiceSounds.Speaker.Female) })
         {
             var s = speaker;
-            Effect("Fly" + suffix, 0.75f, SoundLevels.Voice, (b, r) => VoiceSounds.Fly(b, r, s));
-            Effect("SecondJump" + suffix, 0.4f, SoundLevels.Voice, (b, r) => VoiceSounds.SecondJump(b, r, s));
-            Effect("Exert" + suffix, 0.45f, SoundLevels.Voice, (b, r) => VoiceSounds.Exert(b, r, s));
+            Effect("Fly" + suffix, 0.75f, SoundLevel.Voice, (b, r) => VoiceSounds.Fly(b, r, s));
+            Effect("SecondJump" + suffix, 0.4f, SoundLevel.Voice, (b, r) => VoiceSounds.SecondJump(b, r, s));
+            Effect("Exert" + suffix, 0.45f, SoundLevel.Voice, (b, r) => VoiceSounds.Exert(b, r, s));
         }
 
         // Results
-        Effect("Win", 2.6f, SoundLevels.Jingle, ResultSounds.Win);
-        Effect("WinCheer", 2.2f, SoundLevels.Effect, ResultSounds.WinCheer);
-        Effect("CompleteLevel", 1.7f, SoundLevels.Jingle, ResultSounds.CompleteLevel);
-        Effect("Lose", 2.6f, SoundLevels.Jingle, ResultSounds.Lose);
+        Effect("Win", 2.6f, SoundLevel.Jingle, ResultSounds.Win);
+        Effect("WinCheer", 2.2f, SoundLevel.Effect, ResultSounds.WinCheer);
+        Effect("CompleteLevel", 1.7f, SoundLevel.Jingle, ResultSounds.CompleteLevel);
+        Effect("Lose", 2.6f, SoundLevel.Jingle, ResultSounds.Lose);
 
         // Music
         list.Add(new SoundSpec(MenuMusic, AudioSystem.MusicCategory, 60f / MenuTheme.Bpm * MenuTheme.BarCount * 4, MenuTheme.Render));

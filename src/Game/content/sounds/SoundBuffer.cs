@@ -71,6 +71,31 @@ public sealed class SoundBuffer
         return this;
     }
 
+    /// <summary>The RMS of the loudest 50 ms: how loud the clip sounds at its height.</summary>
+    public float ShortTermLoudness()
+    {
+        var window = Math.Min(Samples.Length, Rate / 20);
+        double sum = 0, best = 0;
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            sum += Samples[i] * Samples[i];
+            if (i >= window) sum -= Samples[i - window] * Samples[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum);
+        }
+        return (float)Math.Sqrt(Math.Max(best, 0) / window);
+    }
+
+    /// <summary>Scales the clip to the level's loudness, or less where its peak would pass the level's ceiling.</summary>
+    public SoundBuffer Level(SoundLevel level)
+    {
+        var peak = Peak();
+        var loud = ShortTermLoudness();
+        if (peak <= 1e-9f || loud <= 1e-9f) return this;
+        var k = MathF.Min(level.Peak / peak, level.Loudness / loud);
+        for (var i = 0; i < Samples.Length; i++) Samples[i] *= k;
+        return this;
+    }
+
     /// <summary>Short linear fades at both ends, so a one-shot starts and stops without a click.</summary>
     public SoundBuffer FadeEdges(float fadeIn = 0.002f, float fadeOut = 0.012f)
     {
