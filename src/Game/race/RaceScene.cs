@@ -45,6 +45,8 @@ public static class RaceScene
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         RaceContent.RegisterAll();
+        UiContent.RegisterAll();
+        RaceBoxTemplates.Register();
         TrafficTemplates.Register();
         PlaceholderContent.RegisterMissing();
 
@@ -62,8 +64,6 @@ public static class RaceScene
         Add<CreatePropManager>(manager, "CreatePropManager");
         Add<DropItemManage>(manager, "DropItemManage");
         Add<SceneParticleController>(manager, "SceneParticleController");
-        Add<LoadingHandover>(manager, "LoadingHandover");
-        Add<SteeringKeys>(manager, "SteeringKeys");
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
 
         var carRoot = new GameObject(CarRootName);
@@ -81,8 +81,7 @@ public static class RaceScene
         camera.AddComponent<Camera>().FarClip = 3000;
         camera.AddComponent<CarCameraFollow>();
 
-        var ui = new GameObject("UIRoot");
-        ui.AddComponent<GameUIManager>();
+        UIRig.Build<GameUIManager>();
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Behaviour, new() =>

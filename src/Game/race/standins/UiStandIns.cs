@@ -5,91 +5,26 @@ using Rallyon.Game.Screens.Race;
 
 namespace Rallyon.Game.UI
 {
-    /// <summary>Kinds of screens and dialogs; the member name is the box template name.</summary>
-    public enum UISceneModuleType
+    /// <summary>Base of the race box stand-ins: built by the race module manager from the templates below, invisible.</summary>
+    public abstract class RaceBoxStandIn : UIBoxBase
     {
-        MainInterface = 0,
-        LevelSelect = 1,
-        PropertyDisplay = 2,
-        CharacterDetail = 4,
-        Strength = 6,
-        GamePlayerUI = 51,
-        GamePause = 52,
-        GameRank = 53,
-        GameReborn = 54,
-        GameEndingScore = 55,
-        GamePassedGfit = 56,
-        HintInGame = 57,
-        GameResume = 58,
-        GameSkill = 59,
-        UIGuide = 60,
-    }
+        protected abstract UISceneModuleType Kind { get; }
 
-    /// <summary>Input layers of the UI camera.</summary>
-    public enum EventLayer
-    {
-        Nothing = 0,
-        EveryThing = 1,
-        UI = 2,
-        FirstDialog = 3,
-        SecondDialog = 4,
-        ThirdDialog = 5,
-        FourthDialog = 6,
-        Guide = 7,
-    }
+        // A stand-in has no clickable items, so it registers no (empty) layer with the focus navigator.
+        public override void Init() { }
 
-    // Stand-in: remembers the input layer; there is no UI camera to mask yet.
-    public sealed class EventLayerController
-    {
-        private static EventLayerController? instance;
-
-        public static EventLayerController Instance => instance ??= new EventLayerController();
-
-        public EventLayer Current { get; private set; } = EventLayer.UI;
-
-        public void SetEventLayer(EventLayer layer) => Current = layer;
-    }
-
-    // Stand-in for the focus navigator: only the back-key gate the race switches off.
-    public sealed class PublicSceneObject
-    {
-        private static PublicSceneObject? instance;
-
-        public static PublicSceneObject Instance => instance ??= new PublicSceneObject();
-
-        public bool IsReceiveAndroidBackKeyEvent = true;
-    }
-
-    /// <summary>Base of the race box stand-ins: shown or hidden through the module manager.</summary>
-    public abstract class RaceBoxStandIn : Behaviour
-    {
-        public bool IsShown { get; private set; }
-
-        public virtual void Init() { }
-
-        public virtual void Show() => IsShown = true;
-
-        public virtual void Hide() => IsShown = false;
-    }
-
-    // Stand-in for the race module manager: one plain object per race box, no drawing, no masks.
-    public sealed class GameUIManager : Behaviour
-    {
-        public static GameUIManager? Instance;
-
-        private readonly Dictionary<UISceneModuleType, RaceBoxStandIn> boxes = new();
-
-        public UISceneModuleType curBoxType = UISceneModuleType.GamePlayerUI;
-
-        protected override void Awake() => Instance = this;
-
-        protected override void OnDestroy()
+        /// <summary>Switches itself off and hands back to the kind it was shown over.</summary>
+        public override void Hide()
         {
-            if (Instance == this) Instance = null;
+            GameObject.SetActive(false);
+            GameUIManager.Instance?.HideModule(Kind);
         }
+    }
 
-        /// <summary>Builds the race boxes and raises the UI ready flag.</summary>
-        public void Init()
+    // The stand-in boxes as "UIModulesPool" templates, so the race module manager builds them like real boxes.
+    public static class RaceBoxTemplates
+    {
+        public static void Register()
         {
             Add<GamePlayerUIControllor>(UISceneModuleType.GamePlayerUI);
             Add<GameSkillControllor>(UISceneModuleType.GameSkill);
@@ -97,33 +32,18 @@ namespace Rallyon.Game.UI
             Add<GameRankControler>(UISceneModuleType.GameRank);
             Add<GameRebornControllor>(UISceneModuleType.GameReborn);
             Add<GameEndingScoreControllor>(UISceneModuleType.GameEndingScore);
-            GlobalConst.IsUIReady = true;
         }
 
-        private void Add<T>(UISceneModuleType type) where T : RaceBoxStandIn, new()
+        private static void Add<T>(UISceneModuleType kind) where T : RaceBoxStandIn, new()
         {
-            if (boxes.ContainsKey(type)) return;
-            var go = new GameObject(type.ToString(), Transform);
-            var box = go.AddComponent<T>();
-            box.Init();
-            boxes[type] = box;
-        }
-
-        public T? GetBox<T>(UISceneModuleType type) where T : RaceBoxStandIn =>
-            boxes.TryGetValue(type, out var b) ? b as T : null;
-
-        public bool IsShown(UISceneModuleType type) => boxes.TryGetValue(type, out var b) && b.IsShown;
-
-        public void ShowModule(UISceneModuleType type)
-        {
-            if (!boxes.TryGetValue(type, out var box)) return;
-            curBoxType = type;
-            box.Show();
-        }
-
-        public void HideModule(UISceneModuleType type)
-        {
-            if (boxes.TryGetValue(type, out var box) && box.IsShown) box.Hide();
+            var path = UIModuleManager.PoolName + "/" + kind;
+            if (Templates.Has(path)) return;
+            Templates.Register(path, () =>
+            {
+                var go = new GameObject(kind.ToString());
+                go.AddComponent<T>();
+                return go;
+            });
         }
     }
 
@@ -140,6 +60,9 @@ namespace Rallyon.Game.UI
         public float tipXPercent;
         public float tipDistance;
         public int coolDownRestarts;
+        public int propUses;
+
+        protected override UISceneModuleType Kind => UISceneModuleType.GamePlayerUI;
 
         public override void Init() => Instance = this;
 
@@ -163,6 +86,13 @@ namespace Rallyon.Game.UI
         }
 
         public void RightUp() => isRight = false;
+
+        /// <summary>The held prop, the fly bomb and the speed-up (the key dispatch's fire keys); the stand-in only counts.</summary>
+        public void UsePropOnClick() => propUses++;
+
+        public void UseFlyBmobProp() => propUses++;
+
+        public void UseSpeedUpProp() => propUses++;
 
         protected override void Update()
         {
@@ -206,10 +136,11 @@ namespace Rallyon.Game.UI
     {
         public const float ImageTime = 0.85f;
 
+        protected override UISceneModuleType Kind => UISceneModuleType.GameSkill;
+
         public override void Show()
         {
             base.Show();
-            GameObject.SetActive(true);
             StartRoutine(CountDown());
         }
 
@@ -221,13 +152,7 @@ namespace Rallyon.Game.UI
                 yield return Wait.Seconds(ImageTime);
             }
             GameController.Instance?.StartGo();
-            GameUIManager.Instance?.HideModule(UISceneModuleType.GameSkill);
-        }
-
-        public override void Hide()
-        {
-            base.Hide();
-            EventLayerController.Instance.SetEventLayer(EventLayer.UI);
+            Hide();
         }
     }
 
@@ -241,6 +166,8 @@ namespace Rallyon.Game.UI
             Win = 2,
             Fail = 3,
         }
+
+        protected override UISceneModuleType Kind => UISceneModuleType.HintInGame;
 
         public HintType hintType;
         public float modelDelayHideTime = 2f;
@@ -263,7 +190,7 @@ namespace Rallyon.Game.UI
         private System.Collections.IEnumerator HideLater()
         {
             yield return Wait.Seconds(modelDelayHideTime);
-            GameUIManager.Instance?.HideModule(UISceneModuleType.HintInGame);
+            Hide();
         }
 
         public override void Hide()
@@ -278,6 +205,8 @@ namespace Rallyon.Game.UI
     {
         public const float ShowTime = 2f;
 
+        protected override UISceneModuleType Kind => UISceneModuleType.GameRank;
+
         public override void Show()
         {
             base.Show();
@@ -287,7 +216,7 @@ namespace Rallyon.Game.UI
         private System.Collections.IEnumerator CloseLater()
         {
             yield return Wait.Seconds(ShowTime);
-            GameUIManager.Instance?.HideModule(UISceneModuleType.GameRank);
+            Hide();
             GameController.Instance?.ShowEndGame();
         }
     }
@@ -297,6 +226,8 @@ namespace Rallyon.Game.UI
     {
         public int shownCount;
 
+        protected override UISceneModuleType Kind => UISceneModuleType.GameReborn;
+
         public override void Show()
         {
             base.Show();
@@ -305,13 +236,13 @@ namespace Rallyon.Game.UI
 
         public void RebornBtnOnClick()
         {
-            GameUIManager.Instance?.HideModule(UISceneModuleType.GameReborn);
+            Hide();
             GameController.Instance?.Reborn();
         }
 
         public void CloseBtnOnClick()
         {
-            GameUIManager.Instance?.HideModule(UISceneModuleType.GameReborn);
+            Hide();
             GameUIManager.Instance?.ShowModule(UISceneModuleType.GameEndingScore);
         }
     }
@@ -319,6 +250,7 @@ namespace Rallyon.Game.UI
     // Stand-in result screen: remembers that it was shown.
     public sealed class GameEndingScoreControllor : RaceBoxStandIn
     {
+        protected override UISceneModuleType Kind => UISceneModuleType.GameEndingScore;
     }
 }
 
