@@ -4,6 +4,8 @@ using Rallyon.Engine.Tweening;
 
 namespace Rallyon.Game.UI;
 
+// Box templates name these modes as written, leading underscore included.
+#pragma warning disable IDE1006
 public enum _ShowTweenMode
 {
     LeftToRight = 0,
@@ -25,6 +27,7 @@ public enum _HideTweenMode
     HorizontalShrink = 5,
     VerticalShrink = 6,
 }
+#pragma warning restore IDE1006
 
 /// <summary>
 /// A box's entry and exit: a slide from or to a hide position, or a scale from or to a collapsed size. Devices below
