@@ -23,6 +23,7 @@ public abstract class UIModuleManager : Behaviour
     public const float MaskFadeTime = 0.3f;
 
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static UIModuleManager? active;
 
     public Transform? UICanvas;
     public Transform? FirstCanvas;
@@ -54,8 +55,12 @@ public abstract class UIModuleManager : Behaviour
 
     public IEnumerable<UISceneModuleType> BuiltKinds => boxes.Keys;
 
+    /// <summary>A visual test scene builds its boxes without the loading page in front.</summary>
+    protected virtual bool EntersThroughLoadingPage => true;
+
     protected override void OnEnable()
     {
+        active = this;
         var navigator = PublicSceneObject.Instance;
         navigator.ClearAndroidBackKeyEvent();
         navigator.AndroidBackKeyEvent += AndroidBackOnClick;
@@ -71,7 +76,13 @@ public abstract class UIModuleManager : Behaviour
     {
         FindCanvases();
         // A new engine run (tests start many) has no page even when the flag says the process has one.
-        if (GlobalConst.FirstIn || !LoadingPage.Exists)
+        if (!EntersThroughLoadingPage)
+        {
+            GlobalConst.FirstIn = false;
+            GlobalConst.SceneName = OwnScene;
+            QualitySetting.Init();
+        }
+        else if (GlobalConst.FirstIn || !LoadingPage.Exists)
         {
             GlobalConst.FirstIn = false;
             if (Templates.Get(PlatformSettingTemplate) is { } platform) platform.Instantiate().SetActive(true);
@@ -150,6 +161,13 @@ public abstract class UIModuleManager : Behaviour
     {
         var go = CreateUIBox(kind.ToString(), CanvasOf(canvas));
         if (go == null) return false;
+        Register(kind, go);
+        return true;
+    }
+
+    /// <summary>Takes a created box as the one of <paramref name="kind"/>: its layer, its panel depth, then its Init.</summary>
+    protected void Register(UISceneModuleType kind, GameObject go)
+    {
         var layer = UIModuleTable.ObjectLayerOf(kind);
         go.SetLayerRecursively(layer);
         var panel = go.GetComponent<UiPanel>() ?? go.AddComponent<UiPanel>();
@@ -157,12 +175,11 @@ public abstract class UIModuleManager : Behaviour
         var box = go.GetComponent<UIBoxBase>();
         if (box == null)
         {
-            Log.Error(LogSource, $"The template \"{kind}\" has no box component; it is not used");
-            return true;
+            Log.Error(LogSource, $"The template \"{go.Name}\" has no box component; it is not used as the {kind} box");
+            return;
         }
         boxes[kind] = (box, go);
         box.Init();
-        return true;
     }
 
     internal bool BuildMask()
@@ -230,7 +247,7 @@ public abstract class UIModuleManager : Behaviour
 
     /// <summary>The manager of the current scene: the race's outside the menu scene, else the menu's.</summary>
     public static UIModuleManager? Current =>
-        GlobalConst.SceneName != SceneType.UIScene ? GameUIManager.Instance : UIManager.Instance;
+        active.IsAlive() ? active : GlobalConst.SceneName != SceneType.UIScene ? GameUIManager.Instance : UIManager.Instance;
 
     /// <summary>One step of a build sequence; <see cref="Run"/> returns whether it built something (and so takes a frame).</summary>
     public sealed class BuildStep

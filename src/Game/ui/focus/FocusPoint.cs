@@ -18,7 +18,8 @@ public sealed class FocusPoint
     public FocusPoint(Transform marker)
     {
         focusPointTrans = marker;
-        marker.SetParent(null, true);
+        // The marker draws below its own UI root; a marker without one is detached from whatever held it.
+        if (marker.Parent?.GameObject.GetComponent<UiRoot>() == null) marker.SetParent(null, true);
         marker.GameObject.SetActive(false);
     }
 
