@@ -41,7 +41,7 @@ if (raceLevel is { } level)
         backend.Render(loop);
     }
 }
-else loop.Scenes.LoadNow(DemoScene.Name);
+else loop.Scenes.LoadNow(Rallyon.Game.TestScenes.DemoTestScene.SceneName);
 
 var times = new double[Math.Min(measured, 4096)];
 var drawCalls = 0;

@@ -9,6 +9,9 @@ public sealed class AppOptions
     /// <summary>The campaign's last level.</summary>
     public const int MaxLevel = 40;
 
+    /// <summary>The <c>--scene</c> value that lists the scenes instead of entering one.</summary>
+    public const string SceneList = "list";
+
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public int? Seed { get; init; }
@@ -43,7 +46,7 @@ public sealed class AppOptions
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers so a run repeats exactly.", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, preferences and the log (default $XDG_DATA_HOME/rallyon).", HelpName = "DIR" };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start in.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in (the race by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file, then exit.", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PX" };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PX" };

@@ -48,8 +48,18 @@ public static class Program
         return outcome.Decided ? 0 : 1;
     }
 
+    /// <summary>The scenes <c>--scene</c> takes, one a line with what each shows.</summary>
+    private static int ListScenes()
+    {
+        var width = Rallyon.Game.TestScenes.TestSceneRegistry.All.Max(e => e.SceneName.Length);
+        Console.Out.WriteLine($"{Startup.RaceScene.PadRight(width)}  the race (the first scene; --race picks the level)");
+        foreach (var line in Rallyon.Game.TestScenes.TestSceneRegistry.Listing()) Console.Out.WriteLine(line);
+        return 0;
+    }
+
     private static int Run(AppOptions o)
     {
+        if (o.Scene == AppOptions.SceneList) return ListScenes();
         using var backend = BackendFactory.Create(o);
         using var loop = new EngineLoop(backend, new EngineOptions
         {

@@ -1,5 +1,6 @@
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.TestScenes;
 
 namespace Rallyon.App;
 
@@ -10,7 +11,7 @@ public static class Startup
 
     public static void RegisterAll()
     {
-        DemoScene.Register();
+        TestSceneRegistry.RegisterAll();
         Rallyon.Game.Race.RaceScene.Register();
         Rallyon.Game.UI.MenuScene.Register();
         Rallyon.Game.UI.WidgetGallery.Register();

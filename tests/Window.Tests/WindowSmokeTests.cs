@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Rallyon.Game.TestScenes;
 using Xunit;
 
 namespace Rallyon.Window.Tests;
 
-/// <summary>Opens the real window with the demo scene, renders some frames, and checks the screenshot it writes.</summary>
+/// <summary>Runs the real executable: the demo test scene and a race in a window (checking the screenshots they write), and headless runs.</summary>
 public class WindowSmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "rallyon-window-" + Guid.NewGuid().ToString("N")[..8]);
@@ -41,7 +42,7 @@ public class WindowSmokeTests : IDisposable
     public void DemoRendersAndTheScreenshotShowsSkyGroundAndTheUiPanel()
     {
         var shot = Path.Combine(dir, "shot.png");
-        var (code, output) = RunGame("--scene", "Demo", "--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = RunGame("--scene", DemoTestScene.SceneName, "--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot written to", output);
@@ -110,11 +111,29 @@ public class WindowSmokeTests : IDisposable
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "Raylib-cs" or "Rallyon.Engine.Raylib");
     }
 
+    [Fact]
+    public void SceneListNamesEveryTestSceneWithWhatItShowsAndOpensNoWindow()
+    {
+        var (code, output) = RunGame(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--scene", "list");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("GameScene", output);
+        foreach (var e in TestSceneRegistry.All)
+        {
+            Assert.Contains(e.SceneName, output);
+            Assert.Contains(e.Description, output);
+        }
+        Assert.DoesNotContain("starting", output);
+    }
+
     [DisplayFact]
     public void WindowClosesCleanlyAndRunsTheQuitHooks()
     {
         var data = Path.Combine(dir, "data");
-        var (code, output) = RunGame("--scene", "Demo", "--frames", "5", "--data-dir", data);
+        var (code, output) = RunGame("--scene", DemoTestScene.SceneName, "--frames", "5", "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Demo: application quit", output);
         Assert.True(File.Exists(Path.Combine(data, "rallyon.log")), "the log went to the data folder");

@@ -1,20 +1,20 @@
 using System.Numerics;
-using Rallyon.App;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.TestScenes;
 using Xunit;
 
-namespace Rallyon.Window.Tests;
+namespace Rallyon.Game.Tests.TestScenes;
 
-/// <summary>The demo scene driven headless: what it shows in the window must also hold without one.</summary>
+/// <summary>The engine demo driven headless: what it shows in the window must also hold without one.</summary>
 public class DemoSceneTests : IDisposable
 {
     private readonly EngineLoop engine = EngineLoop.CreateHeadless();
 
     public DemoSceneTests()
     {
-        DemoScene.Register();
-        engine.Scenes.LoadNow(DemoScene.Name);
+        TestSceneRegistry.RegisterAll();
+        engine.Scenes.LoadNow(DemoTestScene.SceneName);
     }
 
     public void Dispose() => engine.Dispose();
@@ -44,14 +44,14 @@ public class DemoSceneTests : IDisposable
     {
         using var log = Log.Capture();
         engine.RunSeconds(3f);
-        var before = GameObject.Find("Kart")!.GetComponent<DemoScene.KartDriver>()!.Speed;
+        var before = GameObject.Find("Kart")!.GetComponent<KartDriver>()!.Speed;
 
         // The button's centre on the design screen is (1145, 642) from the top left: (505, -282) in UI units.
-        engine.ScriptedInput!.Click(new Vector2(505, -282));
+        engine.ScriptedInput!.Click(DemoTestScene.BoostButton);
         engine.RunSeconds(1f);
 
         Assert.True(log.Contains(LogLevel.Info, "Demo: boost"));
-        Assert.True(GameObject.Find("Kart")!.GetComponent<DemoScene.KartDriver>()!.Speed > before * 1.3f);
+        Assert.True(GameObject.Find("Kart")!.GetComponent<KartDriver>()!.Speed > before * 1.3f);
         Assert.True(GameObject.Find("BoostSparks")!.GetComponent<ParticleEmitter>()!.IsPlaying);
     }
 }
