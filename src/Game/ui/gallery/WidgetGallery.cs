@@ -7,6 +7,7 @@ using Rallyon.Game.Audio;
 using Rallyon.Game.Content;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.TestScenes;
 
 namespace Rallyon.Game.UI;
 
@@ -20,13 +21,8 @@ public static class WidgetGallery
     public const string PageTemplate = "WidgetGalleryPage";
     public const string DialogTemplate = nameof(UISceneModuleType.ExitGame);
 
-    public static void Register()
-    {
-        Scenes.Register(SceneName, _ => Build());
-        Scenes.Register("Test/" + SceneName, _ => Build());
-    }
-
-    private static void Build()
+    /// <summary>Builds the gallery into the scene being loaded and returns its UI root.</summary>
+    public static GameObject Build()
     {
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
@@ -35,8 +31,9 @@ public static class WidgetGallery
         if (!Templates.Has(pool + PageTemplate)) Templates.Register(pool + PageTemplate, GalleryPage.BuildTemplate);
         if (!Templates.Has(pool + DialogTemplate)) Templates.Register(pool + DialogTemplate, SampleDialogBox.BuildTemplate);
         new GameObject("Background").AddComponent<BGManager>();
-        UIRig.Build<WidgetGalleryManager>();
+        var manager = UIRig.Build<WidgetGalleryManager>();
         new GameObject("SpeedCamera").AddComponent<CameraEffect>();
+        return manager.GameObject;
     }
 }
 
@@ -85,5 +82,34 @@ public sealed class WidgetGalleryManager : UIModuleManager
         if (go == null) return false;
         Register(UISceneModuleType.MainInterface, go);
         return true;
+    }
+}
+
+/// <summary>The gallery as a visual test scene; Enter on the focused button opens the sample dialog.</summary>
+[TestScene(WidgetGallery.SceneName, "every UI widget and a sample dialog, driven by arrows, Enter and Escape or the mouse",
+    Alias = WidgetGallery.SceneName)]
+public sealed class WidgetsTestScene : TestScene
+{
+    public override string Controls => "arrows move, Enter clicks, Escape goes back";
+
+    public override bool ShowsWhole => false;
+
+    public override bool ShowsCaption => false;
+
+    public override GameObject Build()
+    {
+        // The UI draws over a plain camera looking at the UI's origin.
+        var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        return WidgetGallery.Build();
+    }
+
+    public override void Drive(ScriptedInput input) => input.Tap(Key.Enter);
+
+    public override IEnumerable<string> Problems()
+    {
+        if (WidgetGalleryManager.Instance is not { } ui) yield return "the gallery has no module manager";
+        else if (!ui.IsShown(UISceneModuleType.ExitGame)) yield return "Enter on the focused button did not open the sample dialog";
     }
 }
