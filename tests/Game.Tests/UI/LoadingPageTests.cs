@@ -60,3 +60,16 @@ public class LoadingPageTests
         Assert.True(PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent);
     }
 }
+
+/// <summary>Tools that load race after race straight into one engine run still go through the page each time.</summary>
+public class RepeatedRaceTests
+{
+    [Fact]
+    public void Two_races_loaded_straight_into_one_run_both_reach_a_decision()
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 3, LogToFile = false });
+        var first = HeadlessRace.RunIn(loop, new RaceSetup { Level = 1, Seed = 1 });
+        var second = HeadlessRace.RunIn(loop, new RaceSetup { Level = 2, Seed = 2 });
+        Assert.True(first.Decided && second.Decided, first.ToLine() + " / " + second.ToLine());
+    }
+}

@@ -75,13 +75,13 @@ public abstract class UIModuleManager : Behaviour
     protected void StartManager()
     {
         FindCanvases();
-        // A new engine run (tests start many) has no page even when the flag says the process has one.
         if (!EntersThroughLoadingPage)
         {
             GlobalConst.FirstIn = false;
             GlobalConst.SceneName = OwnScene;
             QualitySetting.Init();
         }
+        // A new engine run (tests start many) has no page even when the flag says the process has one.
         else if (GlobalConst.FirstIn || !LoadingPage.Exists)
         {
             GlobalConst.FirstIn = false;
@@ -89,6 +89,12 @@ public abstract class UIModuleManager : Behaviour
             else ReportMissingOnce(PlatformSettingTemplate, "the host settings keep their defaults");
             GlobalConst.SceneName = OwnScene;
             LoadingPage.Create().InitScene();
+        }
+        else if (!LoadingPage.Instance.IsBusy)
+        {
+            // Loaded straight by a tool (a soak runs race after race), not through the page: enter through it now.
+            GlobalConst.SceneName = OwnScene;
+            LoadingPage.Instance.InitScene();
         }
         spUIModules = Pools.Get(PoolName) ?? ObjectPool.Create(PoolName);
         StartRoutine(UIBoxInit());

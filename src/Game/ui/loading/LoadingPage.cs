@@ -32,6 +32,10 @@ public sealed class LoadingPage : Behaviour
     public GameObject? Page;
 
     private Routine? waiting;
+    private Routine? loading;
+
+    /// <summary>True from the start of a load or first entry until the hand-over.</summary>
+    public bool IsBusy => (loading?.IsRunning ?? false) || (waiting?.IsRunning ?? false);
 
     /// <summary>The page of this run; made from its template if no module manager has made it yet.</summary>
     public static LoadingPage Instance
@@ -72,7 +76,7 @@ public sealed class LoadingPage : Behaviour
         PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = false;
         Report("start  level");
         StopAllRoutines();
-        StartRoutine(IEInitScene());
+        loading = StartRoutine(IEInitScene());
     }
 
     /// <summary>Changes scene to <see cref="GlobalConst.SceneName"/>; callers set it (and the menu screen to open) first.</summary>
@@ -85,7 +89,7 @@ public sealed class LoadingPage : Behaviour
         GlobalConst.IsUIReady = false;
         ShowPage(true);
         StopAllRoutines();
-        StartRoutine(IELoadScene());
+        loading = StartRoutine(IELoadScene());
         PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = false;
         Report("start level");
     }
