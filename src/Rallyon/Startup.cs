@@ -13,6 +13,7 @@ public static class Startup
     {
         TestSceneRegistry.RegisterAll();
         Rallyon.Game.Race.RaceScene.Register();
+        Rallyon.Game.UI.MenuScene.Register();
         // The sounds are made on worker threads while the first scene loads; a silent run makes each on first use.
         Rallyon.Game.Content.Sounds.SoundBank.WarmUpFor(Rallyon.Engine.Audio.AudioSystem.Current);
     }

@@ -52,6 +52,8 @@ public static class RaceScene
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         RaceContent.RegisterAll();
+        UiContent.RegisterAll();
+        RaceBoxTemplates.Register();
         TrafficTemplates.Register();
         PlaceholderContent.RegisterMissing();
 
@@ -72,8 +74,6 @@ public static class RaceScene
         Add<CreatePropManager>(manager, "CreatePropManager", without);
         Add<DropItemManage>(manager, "DropItemManage", without);
         Add<SceneParticleController>(manager, "SceneParticleController", without);
-        Add<LoadingHandover>(manager, "LoadingHandover", without);
-        Add<SteeringKeys>(manager, "SteeringKeys", without);
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
 
         var carRoot = new GameObject(CarRootName);
@@ -91,8 +91,8 @@ public static class RaceScene
         camera.AddComponent<Camera>().FarClip = 3000;
         camera.AddComponent<CarCameraFollow>();
 
-        var ui = new GameObject("UIRoot");
-        if (without != typeof(GameUIManager)) ui.AddComponent<GameUIManager>();
+        if (without == typeof(GameUIManager)) UIRig.BuildRoot();
+        else UIRig.Build<GameUIManager>();
     }
 
     private static T? Add<T>(GameObject parent, string name, Type? without) where T : Behaviour, new() =>

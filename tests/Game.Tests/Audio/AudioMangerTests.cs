@@ -4,6 +4,7 @@ using Rallyon.Game.Audio;
 using Rallyon.Game.Content.Sounds;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.UI;
 using Xunit;
 
 namespace Rallyon.Game.Tests.Audio;
@@ -187,27 +188,32 @@ public sealed class AudioMangerTests : IDisposable
     }
 
     [Fact]
-    public void The_race_scene_replaces_the_menu_music_with_its_own()
+    public void The_menu_plays_its_music_and_the_race_scene_replaces_it_with_its_own()
     {
-        Audio.PlayMusic(AudioManger.MusicName.UIBackground);
-        Assert.Equal("UIBackground", System.Music!.Id);
+        PlayerData.Instance.SetSelectedLevel(1);
+        MenuScene.Register();
+        RaceScene.Register();
+        GlobalConst.SceneName = SceneType.UIScene;
+        loop.Scenes.LoadNow(MenuScene.Name);
+        for (var i = 0; i < 200 && System.Music?.Id != "UIBackground"; i++) loop.Frame(0.05f);
+        Assert.Equal("UIBackground", System.Music?.Id);
         var menuVoice = backend.Device.Started.Single(v => v.Id == "UIBackground");
         Assert.True(menuVoice.Loop && menuVoice.Stream);
 
-        PlayerData.Instance.SetSelectedLevel(1);
-        RaceScene.Register();
         GlobalConst.SceneName = SceneType.GameScene;
         LoadingPage.Instance.LoadScene();
-        for (var i = 0; i < 100 && System.Music?.Id != "GameBackground"; i++) loop.Frame(0.1f);
-
-        Assert.Equal("GameBackground", System.Music!.Id);
+        // The loading page stops everything before the race loads, and the race starts its own track at the hand-over.
+        loop.Frame(0.05f);
         Assert.True(menuVoice.Stopped);
+        Assert.Null(System.Music);
+        for (var i = 0; i < 200 && System.Music?.Id != "GameBackground"; i++) loop.Frame(0.05f);
+        Assert.Equal("GameBackground", System.Music?.Id);
         Assert.Single(System.Voices, v => v.Category.Name == AudioSystem.MusicCategory);
 
         // The race's pause holds the music and the effects; resuming brings both back.
         Audio.PlaySound(AudioManger.SoundName.Bang);
         GameController.Instance!.PauseGame();
-        Assert.True(System.Music.Paused);
+        Assert.True(System.Music!.Paused);
         Assert.Equal(0, Audio.GetPlayingAudioNumber("Bang"));
         GameController.Instance.ResumeGame();
         Assert.False(System.Music.Paused);

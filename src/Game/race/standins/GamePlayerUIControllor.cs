@@ -16,6 +16,9 @@ public sealed class GamePlayerUIControllor : RaceBoxStandIn
     public float tipXPercent;
     public float tipDistance;
     public int coolDownRestarts;
+    public int propUses;
+
+    protected override UISceneModuleType Kind => UISceneModuleType.GamePlayerUI;
 
     public override void Init() => SceneInstance<GamePlayerUIControllor>.Claim(this);
 
@@ -36,6 +39,13 @@ public sealed class GamePlayerUIControllor : RaceBoxStandIn
     }
 
     public void RightUp() => isRight = false;
+
+    /// <summary>The held prop, the fly bomb and the speed-up (the key dispatch's fire keys); the stand-in only counts.</summary>
+    public void UsePropOnClick() => propUses++;
+
+    public void UseFlyBmobProp() => propUses++;
+
+    public void UseSpeedUpProp() => propUses++;
 
     protected override void Update()
     {

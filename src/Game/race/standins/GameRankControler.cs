@@ -8,6 +8,8 @@ public sealed class GameRankControler : RaceBoxStandIn
 {
     public const float ShowTime = 2f;
 
+    protected override UISceneModuleType Kind => UISceneModuleType.GameRank;
+
     public override void Show()
     {
         base.Show();
@@ -17,7 +19,7 @@ public sealed class GameRankControler : RaceBoxStandIn
     private System.Collections.IEnumerator CloseLater()
     {
         yield return Wait.Seconds(ShowTime);
-        GameUIManager.Instance?.HideModule(UISceneModuleType.GameRank);
+        Hide();
         GameController.Instance?.ShowEndGame();
     }
 }

@@ -7,6 +7,8 @@ public sealed class GameRebornControllor : RaceBoxStandIn
 {
     public int shownCount;
 
+    protected override UISceneModuleType Kind => UISceneModuleType.GameReborn;
+
     public override void Show()
     {
         base.Show();
@@ -15,13 +17,13 @@ public sealed class GameRebornControllor : RaceBoxStandIn
 
     public void RebornBtnOnClick()
     {
-        GameUIManager.Instance?.HideModule(UISceneModuleType.GameReborn);
+        Hide();
         GameController.Instance?.Reborn();
     }
 
     public void CloseBtnOnClick()
     {
-        GameUIManager.Instance?.HideModule(UISceneModuleType.GameReborn);
+        Hide();
         GameUIManager.Instance?.ShowModule(UISceneModuleType.GameEndingScore);
     }
 }

@@ -9,10 +9,11 @@ public sealed class GameSkillControllor : RaceBoxStandIn
 {
     public const float ImageTime = 0.85f;
 
+    protected override UISceneModuleType Kind => UISceneModuleType.GameSkill;
+
     public override void Show()
     {
         base.Show();
-        GameObject.SetActive(true);
         StartRoutine(CountDown());
     }
 
@@ -24,12 +25,6 @@ public sealed class GameSkillControllor : RaceBoxStandIn
             yield return Wait.Seconds(ImageTime);
         }
         GameController.Instance?.StartGo();
-        GameUIManager.Instance?.HideModule(UISceneModuleType.GameSkill);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        EventLayerController.Instance.SetEventLayer(EventLayer.UI);
+        Hide();
     }
 }

@@ -13,6 +13,8 @@ public sealed class HintInGameControllor : RaceBoxStandIn
         Fail = 3,
     }
 
+    protected override UISceneModuleType Kind => UISceneModuleType.HintInGame;
+
     public HintType hintType;
     public float modelDelayHideTime = 2f;
     private Action? HideHintTextEvent;
@@ -34,7 +36,7 @@ public sealed class HintInGameControllor : RaceBoxStandIn
     private System.Collections.IEnumerator HideLater()
     {
         yield return Wait.Seconds(modelDelayHideTime);
-        GameUIManager.Instance?.HideModule(UISceneModuleType.HintInGame);
+        Hide();
     }
 
     public override void Hide()

@@ -1,15 +1,17 @@
-using Rallyon.Engine;
-
 namespace Rallyon.Game.UI;
 
-/// <summary>Base of the race box stand-ins: shown or hidden through the module manager.</summary>
-public abstract class RaceBoxStandIn : Behaviour
+/// <summary>Base of the race box stand-ins: built by the race module manager from their templates, invisible.</summary>
+public abstract class RaceBoxStandIn : UIBoxBase
 {
-    public bool IsShown { get; private set; }
+    protected abstract UISceneModuleType Kind { get; }
 
-    public virtual void Init() { }
+    // A stand-in has no clickable items, so it registers no (empty) layer with the focus navigator.
+    public override void Init() { }
 
-    public virtual void Show() => IsShown = true;
-
-    public virtual void Hide() => IsShown = false;
+    /// <summary>Switches itself off and hands back to the kind it was shown over.</summary>
+    public override void Hide()
+    {
+        GameObject.SetActive(false);
+        GameUIManager.Instance?.HideModule(Kind);
+    }
 }
