@@ -47,6 +47,7 @@ public sealed partial class AudioManger : Behaviour
     /// <summary>A track asked for before its clip was made; it starts once the clip is ready.</summary>
     private string? pendingMusic;
     private bool musicPaused;
+    private readonly List<AudioVoice> pausedSounds = new();
 
     /// <summary>The service, made with its container on first use in a run.</summary>
     public static AudioManger Instance
@@ -249,10 +250,27 @@ public sealed partial class AudioManger : Behaviour
         System.ResumeMusic();
     }
 
-    /// <summary>Pauses everything playing in the category "Sound" at once (no fade).</summary>
-    public void PauseSound() => System.PauseCategory(AudioSystem.SoundCategory);
+    /// <summary>
+    /// Pauses every effect playing now, at once (no fade). Only those: an effect asked for during the pause (the
+    /// resume countdown's beeps, a button's click) plays, where pausing the whole category would hold it back.
+    /// </summary>
+    public void PauseSound()
+    {
+        foreach (var v in System.Voices)
+        {
+            if (v.Category.Name != AudioSystem.SoundCategory || !v.IsPlaying) continue;
+            System.Pause(v);
+            pausedSounds.Add(v);
+        }
+    }
 
-    public void UnPauseSound() => System.ResumeCategory(AudioSystem.SoundCategory);
+    /// <summary>Resumes the effects <see cref="PauseSound"/> paused (those not stopped since).</summary>
+    public void UnPauseSound()
+    {
+        foreach (var v in pausedSounds)
+            if (!v.Stopped) System.Resume(v);
+        pausedSounds.Clear();
+    }
 
     /// <summary>Stops music and effects (before every scene load). The drift loop is stopped with them, so its flag goes too.</summary>
     public void StopAll()
@@ -260,6 +278,7 @@ public sealed partial class AudioManger : Behaviour
         pendingMusic = null;
         musicPaused = false;
         isPlayDriftSound = false;
+        pausedSounds.Clear();
         System.StopAll();
     }
 

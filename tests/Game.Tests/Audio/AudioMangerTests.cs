@@ -210,11 +210,14 @@ public sealed class AudioMangerTests : IDisposable
         Assert.Equal("GameBackground", System.Music?.Id);
         Assert.Single(System.Voices, v => v.Category.Name == AudioSystem.MusicCategory);
 
-        // The race's pause holds the music and the effects; resuming brings both back.
+        // The race's pause holds the music and the effects; one asked for during the pause (the resume countdown's
+        // beep) plays; resuming brings the held ones back.
         Audio.PlaySound(AudioManger.SoundName.Bang);
         GameController.Instance!.PauseGame();
         Assert.True(System.Music!.Paused);
         Assert.Equal(0, Audio.GetPlayingAudioNumber("Bang"));
+        Audio.PlaySound(AudioManger.SoundName.CountDown);
+        Assert.Equal(1, Audio.GetPlayingAudioNumber("CountDown"));
         GameController.Instance.ResumeGame();
         Assert.False(System.Music.Paused);
         Assert.Equal(1, Audio.GetPlayingAudioNumber("Bang"));
