@@ -225,6 +225,37 @@ public sealed class AudioMangerTests : IDisposable
     }
 
     [Fact]
+    public void A_won_race_is_heard_from_the_countdown_to_the_cheer()
+    {
+        var outcome = HeadlessRace.RunIn(loop, new RaceSetup { Level = 1, Seed = 1 });
+        Assert.True(outcome.Decided && outcome.IsWin, outcome.ToLine());
+        var ids = PlayedIds.ToList();
+        Assert.Equal(3, ids.Count(id => id == "CountDown"));
+        Assert.Single(ids, "StartGo");
+        Assert.Single(ids, "GameBackground");
+        Assert.Single(ids, "WinCheer");
+        Assert.Single(ids, "CompleteLevel");
+        Assert.True(ids.IndexOf("StartGo") < ids.IndexOf("WinCheer"));
+    }
+
+    [Fact]
+    public void A_driver_out_of_time_cries_out_and_falls_silent_when_the_revive_box_goes()
+    {
+        double? cried = null;
+        var outcome = HeadlessRace.RunIn(loop, new RaceSetup { Endless = true, Seed = 2, Revives = 0 }, l =>
+        {
+            if (l.Audio.CountPlaying("ZentmanDeath") > 0) cried ??= l.Clock.FrameTimeAsDouble;
+        });
+        Assert.True(outcome.Decided && !outcome.IsWin, outcome.ToLine());
+        Assert.Single(PlayedIds, "ZentmanDeath");
+        // Cut short by the box going (the runner declines at once), well before the cry would have ended by itself.
+        Assert.NotNull(cried);
+        Assert.Equal(0, loop.Audio.CountPlaying("ZentmanDeath"));
+        var since = loop.Clock.FrameTimeAsDouble - cried!.Value;
+        Assert.True(since < SoundBank.Find("ZentmanDeath")!.Seconds - 0.5, $"the box went {since:0.00} s after the cry");
+    }
+
+    [Fact]
     public void Volumes_from_the_profile_apply_from_the_start_and_a_change_applies_at_once_and_is_stored()
     {
         loop.Dispose();

@@ -15,6 +15,12 @@ public sealed class GameRebornControllor : RaceBoxStandIn
         shownCount++;
     }
 
+    public override void Hide()
+    {
+        base.Hide();
+        Audio.AudioManger.Instance.StopSound(Audio.AudioManger.SoundName.ZentmanDeath);
+    }
+
     public void RebornBtnOnClick()
     {
         Hide();

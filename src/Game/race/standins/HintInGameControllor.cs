@@ -22,7 +22,12 @@ public sealed class HintInGameControllor : RaceBoxStandIn
     public void InitData(HintType type, Action callback)
     {
         hintType = type;
-        if (type == HintType.Win) modelDelayHideTime = 3f;
+        if (type == HintType.Win)
+        {
+            Audio.AudioManger.Instance.PlaySound(Audio.AudioManger.SoundName.WinCheer);
+            modelDelayHideTime = 3f;
+            Audio.AudioManger.Instance.PlaySound(Audio.AudioManger.SoundName.CompleteLevel);
+        }
         else if (type != HintType.Fail) modelDelayHideTime = 2f;
         HideHintTextEvent = callback;
     }
