@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rallyon.Game.Content.Sounds;
 
 /// <summary>
@@ -13,6 +15,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static Envelope Held(float attack, float release) => new(attack, 1f, 1f, release);
 
     /// <summary>The level at time t into a note whose gate is open for <paramref name="gate"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float At(float t, float gate)
     {
         if (t < 0) return 0f;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rallyon.Game.Content.Sounds;
 
 public enum FilterMode
@@ -9,7 +11,7 @@ public enum FilterMode
 
 /// <summary>
 /// A state-variable filter in the trapezoidal form: stable at any cutoff, so a sweep can run from a rumble to a
-/// hiss. The cutoff may change every sample; the coefficients follow every 8th.
+/// hiss. Moving the cutoff costs a tangent, so sweeps move it every <see cref="SweepStep"/> samples.
 /// </summary>
 public struct Filter
 {
@@ -17,8 +19,9 @@ public struct Filter
     private readonly float k;
     private float g, a1, a2, a3;
     private float ic1, ic2;
+    public const int SweepStep = 8;
+
     private float cutoff;
-    private int countdown;
 
     public Filter(FilterMode mode, float cutoff, float resonance = 0.7f)
     {
@@ -26,14 +29,12 @@ public struct Filter
         k = 1f / MathF.Max(resonance, 0.05f);
         this.cutoff = -1;
         g = a1 = a2 = a3 = ic1 = ic2 = 0;
-        countdown = 0;
-        SetCutoff(cutoff, force: true);
+        SetCutoff(cutoff);
     }
 
-    public void SetCutoff(float hz, bool force = false)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void SetCutoff(float hz)
     {
-        if (!force && --countdown > 0) return;
-        countdown = 8;
         hz = Math.Clamp(hz, 10f, SoundBuffer.Rate * 0.45f);
         if (hz == cutoff) return;
         cutoff = hz;
@@ -43,6 +44,7 @@ public struct Filter
         a3 = g * a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float v0)
     {
         var v3 = v0 - ic2;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rallyon.Engine.Audio;
 
 namespace Rallyon.Game.Content.Sounds;
@@ -28,6 +29,7 @@ public sealed class SoundBuffer
     public static int ToIndex(float seconds) => (int)MathF.Round(seconds * Rate);
 
     /// <summary>Adds to the sample at index <paramref name="i"/>; past the end it wraps or is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int i, float value)
     {
         var n = Samples.Length;
@@ -125,6 +127,7 @@ public sealed class SoundBuffer
     }
 
     /// <summary>A feedback echo; in a wrapping buffer it runs round twice so the seam carries the echoes of the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuffer Echo(float delaySeconds, float feedback, float wet)
     {
         var d = Math.Max(1, ToIndex(delaySeconds));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rallyon.Game.Content.Sounds;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Rallyon.Game.Content.Sounds;
 public static class Synth
 {
     /// <summary>A tone from <paramref name="from"/> Hz to <paramref name="to"/> Hz over its gate, then its release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(SoundBuffer b, float start, float gate, float from, float to, Wave wave, float amp, Envelope env,
         float vibratoHz = 0f, float vibratoDepth = 0f, float duty = 0.5f, float cutoff = 0f)
     {
@@ -19,8 +22,8 @@ public static class Synth
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)SoundBuffer.Rate;
-            var sweep = MathF.Min(t / MathF.Max(gate, 1e-4f), 1f);
-            var f = from * MathF.Pow(ratio, sweep);
+            var f = from;
+            if (ratio != 1f) f *= MathF.Pow(ratio, MathF.Min(t / MathF.Max(gate, 1e-4f), 1f));
             if (vibratoDepth > 0) f *= 1f + vibratoDepth * MathF.Sin(MathF.Tau * vibratoHz * t);
             phase += f / SoundBuffer.Rate;
             phase -= MathF.Floor(phase);
@@ -35,6 +38,7 @@ public static class Synth
         Tone(b, start, gate, hz, hz, wave, amp, env);
 
     /// <summary>Noise through a filter whose cutoff sweeps from <paramref name="from"/> to <paramref name="to"/> Hz over the gate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(SoundBuffer b, Random random, float start, float gate, FilterMode mode, float from, float to,
         float amp, Envelope env, float resonance = 0.7f, float crackle = 0f)
     {
@@ -46,8 +50,7 @@ public static class Synth
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)SoundBuffer.Rate;
-            var sweep = MathF.Min(t / MathF.Max(gate, 1e-4f), 1f);
-            filter.SetCutoff(from * MathF.Pow(ratio, sweep));
+            if (ratio != 1f && i % Filter.SweepStep == 0) filter.SetCutoff(from * MathF.Pow(ratio, MathF.Min(t / MathF.Max(gate, 1e-4f), 1f)));
             var white = random.NextSingle() * 2f - 1f;
             // Crackle: sparse loud grains over the hiss, as fire and gravel make.
             if (crackle > 0 && random.NextSingle() < crackle * 0.002f) white *= 8f;
@@ -80,6 +83,7 @@ public static class Synth
     /// A voiced sound: a buzz at the given pitch (sweeping, with vibrato) shaped by three formant filters moving from
     /// one vowel to another, with some breath. <paramref name="formantShift"/> 1 is a man, about 1.17 a woman.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Voice(SoundBuffer b, Random random, float start, float gate, float pitchFrom, float pitchTo,
         Vowel from, Vowel to, float amp, Envelope env, float formantShift = 1f, float breath = 0.15f, float vibrato = 0.02f)
     {
@@ -104,7 +108,7 @@ public static class Synth
             var s = source * 0.08f;
             for (var k = 0; k < 3; k++)
             {
-                filters[k].SetCutoff((fa[k] + (fb[k] - fa[k]) * x) * formantShift);
+                if (i % Filter.SweepStep == 0) filters[k].SetCutoff((fa[k] + (fb[k] - fa[k]) * x) * formantShift);
                 s += filters[k].Process(source) * FormantGain[k];
             }
             b.Add(first + i, s * amp * env.At(t, gate));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rallyon.Game.Content.Sounds;
 
 /// <summary>Oscillator shapes. Phases run 0..1.</summary>
@@ -14,6 +16,7 @@ public enum Wave
 public static class Waves
 {
     /// <summary>One sample of the shape at a phase in 0..1 (duty is the square's high share).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float At(Wave wave, float phase, float duty = 0.5f) => wave switch
     {
         Wave.Sine => MathF.Sin(phase * MathF.Tau),
