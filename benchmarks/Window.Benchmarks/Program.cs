@@ -11,7 +11,8 @@ using Rallyon.Game.UI;
 //   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets).
 // The UI figures: its draw calls and quads per frame, the CPU it takes (building the draw list, the pointer's hit
 // test, and handing the list to the GPU and rasterising it, found by leaving the UI out of every other frame), and
-// the slowest frame while a scene's boxes are built one per frame (the scene is loaded twice: cold, then warm).
+// the slowest frame while a scene's boxes are built one per frame (the scene is loaded twice: cold, with the JIT
+// and the font's first characters, then warm).
 // Run under a display (xvfb-run on build machines):
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
 int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
@@ -72,6 +73,9 @@ void Step()
 }
 
 var cold = BuildScene();
+// The first frame that shows new characters makes the font add them and the atlas be redrawn and uploaded on the
+// frame after: let that settle, so the warm build times the boxes and not the cold one's text.
+for (var f = 0; f < 30; f++) Step();
 var warm = BuildScene();
 if (raceLevel != null)
 {
