@@ -28,6 +28,9 @@ public sealed class AppOptions
     public bool CheckData { get; init; }
     public bool NoSave { get; init; }
 
+    /// <summary>A file of scripted input replayed into the run (<see cref="Rallyon.App.InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
@@ -107,6 +110,15 @@ public sealed class AppOptions
             if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
                 r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not {Quote(v)}.");
         });
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay keys, clicks and screenshots from this file at given frames (lines such as \"frame 30 key Down\", \"frame 60 click 640 360\", \"frame 90 screenshot a.png\").",
+            HelpName = "FILE",
+        };
+        inputScript.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--input-script needs a file name.");
+        });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -116,7 +128,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, inputScript,
         };
 
         var result = root.Parse(args);
@@ -152,6 +164,7 @@ public sealed class AppOptions
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),
+            InputScript = result.GetValue(inputScript),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };
