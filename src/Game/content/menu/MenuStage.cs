@@ -40,8 +40,8 @@ public sealed class MenuStage : Behaviour
         var stage = root.AddComponent<MenuStage>();
         Light();
         var camera = new GameObject("ActorCamera", root.Transform);
-        camera.Transform.Position = new Vector3(0, 2.6f, -7.6f);
-        camera.Transform.LookAt(new Vector3(0, 0.9f, 0));
+        camera.Transform.Position = new Vector3(0, 3.4f, -11.5f);
+        camera.Transform.LookAt(new Vector3(0, 1.6f, 0));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;
         cam.NearClip = 0.3f;

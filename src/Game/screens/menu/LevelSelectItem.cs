@@ -35,7 +35,12 @@ public sealed class LevelSelectItem : Behaviour
 
     public void SetIconHeadGrayImage(string name) => MenuSprites.Set(IconHeadGrayImage, name);
 
-    public void SetLockFlag(bool locked) => lockFlag = locked;
+    /// <summary>Locks or opens the level; a locked medallion wears the padlock.</summary>
+    public void SetLockFlag(bool locked)
+    {
+        lockFlag = locked;
+        goLevelButton?.Transform.Find("LockTip")?.GameObject.SetActive(locked);
+    }
 
     public void SetButtonEnable(bool enabled)
     {

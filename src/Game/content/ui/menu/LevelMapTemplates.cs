@@ -69,6 +69,8 @@ internal static class LevelMapTemplates
         item.IconHeadGrayImage = UiBuild.Sprite(frame.Transform, "IconHeadGrayImage", "level_meadow_gray", new Vector2(0, 4), new Vector2(80, 80), Color.White,
             depth: 4);
         item.IconHeadGrayImage.GameObject.SetActive(false);
+        var lockIcon = UiBuild.Sprite(frame.Transform, "LockTip", UiSprites.Lock, new Vector2(0, 6), new Vector2(52, 52), Color.White, depth: 5);
+        lockIcon.GameObject.SetActive(false);
         UiBuild.Sprite(frame.Transform, "NumberBack", UiArt.Header, new Vector2(0, -56), new Vector2(78, 44), Color.White, SpriteDrawMode.Sliced, 5);
         item.LevelText = UiBuild.Label(frame.Transform, "LevelText", "01", new Vector2(0, -54), 30, 6);
 
