@@ -65,13 +65,10 @@ internal static class MenuBuild
         return page;
     }
 
-    /// <summary>A driver's portrait with its name under it, inside a clipping frame so a portrait dropping in stays inside.</summary>
+    /// <summary>A driver's portrait with its name under it, on an inset frame.</summary>
     public static DriverPortrait Portrait(Transform parent, Vector2 at, Vector2 size)
     {
         var frame = UiBuild.Sprite(parent, "PortraitFrame", UiArt.PanelInset, at, size, Color.White, SpriteDrawMode.Sliced, 1);
-        var clip = frame.GameObject.AddComponent<UiPanel>();
-        clip.Clipping = true;
-        clip.ClipSize = size - new Vector2(8, 8);
         var portrait = frame.GameObject.AddComponent<DriverPortrait>();
         portrait.roleSprite = UiBuild.Sprite(frame.Transform, "RoleImage", "role_vorla", new Vector2(0, 14), new Vector2(size.Y * 0.8f * 0.8f, size.Y * 0.8f),
             Color.White, depth: 2);
