@@ -47,7 +47,7 @@ public class MenuFlowTests
         });
         var map = LevelSelectControllor.Instance!;
         Assert.Equal(GlobalConst.MaxLevel, map.items.Count);
-        string Frame(int i) => map.items[i].IconImage!.SpriteName;
+        string Frame(int i) => map.items[i].IconImage!.SpriteName ?? "";
         Assert.Equal(("btn_level_color", "btn_level_green", "btn_level_yellow", "btn_level_gray"), (Frame(0), Frame(1), Frame(2), Frame(3)));
         var locked = map.items[3];
         Assert.True(locked.lockFlag);
