@@ -92,7 +92,7 @@ public sealed class AppOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir needs a folder name.");
         });
         var noSave = new Option<bool>("--no-save") { Description = "Play without saving: the data folder is read but never written (a second copy can then run beside one using the folder)." };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start in (the race by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in (the menu by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file, then exit.", HelpName = "FILE" };
         var width = WholeNumber("--width", "Window width in pixels.", 320, 16384, 1280);
         width.HelpName = "PX";

@@ -8,6 +8,9 @@ public static class CollectInfoEvent
 {
     public enum EventType
     {
+        Player_WakeUp = 14,
+        Player_Upgrade = 15,
+        Strength_Buy = 16,
         Dead = 17,
         Loading = 37,
     }
