@@ -28,6 +28,9 @@ public sealed class AppOptions
     public bool CheckData { get; init; }
     public bool NoSave { get; init; }
 
+    /// <summary>Host messages given with --host NAME=VALUE, in order.</summary>
+    public IReadOnlyList<string> HostMessages { get; init; } = Array.Empty<string>();
+
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
@@ -107,6 +110,21 @@ public sealed class AppOptions
             if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
                 r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not {Quote(v)}.");
         });
+        var host = new Option<string[]>("--host")
+        {
+            Description = "Send the game a host message, as the host application would (repeatable), e.g. --host SetChannelType=0. They follow those of host-settings.txt in the data folder.",
+            HelpName = "NAME=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        host.Validators.Add(r =>
+        {
+            foreach (var t in r.Tokens)
+            {
+                var eq = t.Value.IndexOf('=');
+                if (eq <= 0 || !t.Value[..eq].All(char.IsAsciiLetterOrDigit))
+                    r.AddError($"--host takes NAME=VALUE (a host message and its text), not {Quote(t.Value)}.");
+            }
+        });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -116,7 +134,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host,
         };
 
         var result = root.Parse(args);
@@ -152,6 +170,7 @@ public sealed class AppOptions
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),
+            HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

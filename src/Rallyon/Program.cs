@@ -95,6 +95,7 @@ public static class Program
         NoSaveNotice.ShowIfNeeded(loop);
 
         Startup.RegisterAll();
+        Rallyon.Game.PlatformServices.PlatformStartup.Start(o.HostMessages);
         if ((o.RaceLevel != null || o.RaceEndless) && o.Headless) return RaceHeadless(loop, o);
         // Until the menus exist the game starts in a race: level 1 unless --race chose another.
         var scene = o.Scene ?? Startup.RaceScene;

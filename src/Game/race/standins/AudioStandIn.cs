@@ -33,6 +33,11 @@ public sealed class AudioManger
 
     public bool IsMusicPaused { get; private set; }
 
+    /// <summary>The volumes of the "Music" and "Sound" categories (the platform bridge writes them).</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    public float SoundVolume { get; set; } = 1f;
+
     public void PlaySound(SoundName name)
     {
         if (recent.Count == 64) recent.Dequeue();
