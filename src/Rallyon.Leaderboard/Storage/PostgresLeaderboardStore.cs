@@ -6,7 +6,18 @@ namespace Rallyon.Leaderboard.Storage;
 /// <summary>PostgreSQL by connection string, for a service that outgrows one machine. Writes run side by side.</summary>
 public sealed class PostgresLeaderboardStore(string connectionString) : SqlLeaderboardStore
 {
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    /// <summary>Connections kept when the connection string does not say: Npgsql's own default (100) is the whole of
+    /// a stock server's allowance, so a busy service would lock out everyone else, itself included.</summary>
+    public const int DefaultMaxPoolSize = 32;
+
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Bounded(connectionString));
+
+    private static string Bounded(string cs)
+    {
+        var b = new NpgsqlConnectionStringBuilder(cs);
+        if (!cs.Contains("pool size", StringComparison.OrdinalIgnoreCase)) b.MaxPoolSize = DefaultMaxPoolSize;
+        return b.ToString();
+    }
 
     public override string Kind => "postgres";
 
