@@ -8,9 +8,10 @@ namespace Rallyon.Game.PlatformServices;
 /// panel: 1 shows it, 2 (later) and 3 (rated) close it and clear "muncul". The rank board asks for the prompt
 /// after every fifth level up to 40; the level-info dialog raises it when asked.
 /// </summary>
-#pragma warning disable CS8981 // the menu object is named "ratemanager" as the scene knows it
+// The menu object is named "ratemanager" as the scene knows it.
+#pragma warning disable CS8981, IDE1006
 public sealed class ratemanager : Behaviour
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 {
     public const string ObjectName = "ratemanager";
     public const string AskedKey = "muncul";
