@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Starts a throwaway PostgreSQL cluster on 127.0.0.1 for the leaderboard's storage tests and prints the
-# connection string on its last line. Installs Debian's postgresql package when it is missing (as root).
+# cluster's folder on its first line (stop it with pg_ctl -D FOLDER/data stop, as "postgres") and the
+# connection string on its last. Installs Debian's postgresql package when it is missing (as root).
 # The cluster runs as the "postgres" user (the server refuses to run as root) in a temporary folder.
 set -euo pipefail
 
@@ -21,10 +22,13 @@ as_pg() {
   if [ "$(id -u)" = "0" ]; then runuser -u postgres -- "$@"; else "$@"; fi
 }
 
+# A free port near the chosen one, so a cluster left by an earlier run does not stop this one.
+while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+
 dir=$(mktemp -d /tmp/rallyon-pg.XXXXXX)
 [ "$(id -u)" = "0" ] && chown postgres: "$dir"
 as_pg "$bindir/initdb" -D "$dir/data" -U rallyon --auth=trust -E UTF8 >/dev/null
 as_pg "$bindir/pg_ctl" -D "$dir/data" -l "$dir/log" -w -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories=$dir" start >/dev/null
 as_pg "$bindir/createdb" -h 127.0.0.1 -p "$port" -U rallyon leaderboard
-echo "$dir" > /tmp/rallyon-pg.last
+echo "$dir"
 echo "Host=127.0.0.1;Port=$port;Username=rallyon;Database=leaderboard"
