@@ -32,8 +32,8 @@ public abstract class PanelTestScene : TestScene
         camera.Transform.Position = new Vector3(0, 0, -10);
         Holder = PanelKit.Root("PanelHolder", null, 800);
         Holder.AddComponent<PanelKeys>().Scene = this;
-        // Stays on screen when the panel closes, so the scene still shows where it was.
-        PanelKit.Label(Holder.Transform, "Hint", "Enter: " + MainButton, 20, new Vector2(0, -300), PanelKit.TextColor, 0);
+        // An empty line that stays when the panel closes, so the scene still has its place on the screen.
+        PanelKit.Label(Holder.Transform, "Place", "", 20, new Vector2(0, -300), PanelKit.TextColor, 0);
         BuildPanel(Holder.Transform);
         return Holder;
     }
@@ -147,7 +147,11 @@ public sealed class EndlessBoardTestScene : PanelTestScene
 
     protected override string MainButton => "refresh (shows the sample board)";
 
-    protected override void BuildPanel(Transform holder) => panel = LeaderboardPanel.Create(holder);
+    protected override void BuildPanel(Transform holder)
+    {
+        panel = LeaderboardPanel.Create(holder);
+        panel.Invoke(Press, 0f);
+    }
 
     public override void Press()
     {
