@@ -12,6 +12,7 @@ namespace Rallyon.Race.Benchmarks;
 /// wall-clock second and bytes allocated per physics step while racing. With "--soak N [--seed S]": N races of random
 /// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
 /// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
+/// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
     {
         Log.ConsoleLevel = LogLevel.Warning;
         if (Kills.Handles(args, out var killsExit)) return killsExit;
+        if (UiFigures.Handles(args, BenchLevel, out var uiExit)) return uiExit;
         int soak = IntArg(args, "--soak", 0);
         return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
     }
@@ -149,8 +151,8 @@ public static class Program
         double growth = (memoryAfterLast - memoryAfterTenth) / (double)Math.Max(1, memoryAfterTenth);
         bool memoryOk = growth < 0.05 || memoryAfterLast - memoryAfterTenth < 256_000;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "soak: {0} races in {1:F1} s, {2} failed; memory after race 10: {3:F1} MB, after the last: {4:F1} MB ({5:+0.0;-0.0}%)",
-            races, wall.Elapsed.TotalSeconds, failures, memoryAfterTenth / 1e6, memoryAfterLast / 1e6, growth * 100));
+            "soak: {0} races in {1:F1} s, {2} failed; memory after race 10: {3:F1} MB, after the last: {4:F1} MB ({5:+0.0;-0.0;0.0}%)",
+            races, wall.Elapsed.TotalSeconds, failures, memoryAfterTenth / 1e6, memoryAfterLast / 1e6, Math.Round(growth * 100, 1)));
         if (!memoryOk) Console.WriteLine("soak: memory grew beyond the margin");
         return failures == 0 && memoryOk ? 0 : 1;
     }

@@ -8,7 +8,7 @@ namespace Rallyon.App;
 public sealed class AppOptions
 {
     /// <summary>The campaign's last level.</summary>
-    public const int MaxLevel = 40;
+    public const int MaxLevel = Rallyon.Game.GlobalConst.LevelCount;
 
     /// <summary>The <c>--scene</c> value that lists the scenes instead of entering one.</summary>
     public const string SceneList = "list";
@@ -30,6 +30,9 @@ public sealed class AppOptions
 
     /// <summary>Host messages given with --host NAME=VALUE, in order.</summary>
     public IReadOnlyList<string> HostMessages { get; init; } = Array.Empty<string>();
+
+    /// <summary>A file of scripted input replayed into the run (<see cref="Rallyon.App.InputScript"/>).</summary>
+    public string? InputScript { get; init; }
 
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
@@ -125,6 +128,15 @@ public sealed class AppOptions
                     r.AddError($"--host takes NAME=VALUE (a host message and its text), not {Quote(t.Value)}.");
             }
         });
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay keys, clicks and screenshots from this file at given frames (lines such as \"frame 30 key Down\", \"frame 60 click 640 360\", \"frame 90 screenshot a.png\").",
+            HelpName = "FILE",
+        };
+        inputScript.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--input-script needs a file name.");
+        });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -134,7 +146,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
         };
 
         var result = root.Parse(args);
@@ -171,6 +183,7 @@ public sealed class AppOptions
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),
             HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
+            InputScript = result.GetValue(inputScript),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

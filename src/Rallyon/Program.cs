@@ -93,6 +93,7 @@ public static class Program
         Log.Info("Program", $"Rallyon is starting ({backend.Name}) with the data folder {loop.DataFolder.Folder}.");
         BackendFactory.Open(backend, loop);
         NoSaveNotice.ShowIfNeeded(loop);
+        if (o.InputScript != null) InputScript.Attach(loop, o.InputScript);
 
         Startup.RegisterAll();
         Rallyon.Game.PlatformServices.PlatformStartup.Start(o.HostMessages);

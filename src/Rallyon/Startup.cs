@@ -13,6 +13,7 @@ public static class Startup
     {
         TestSceneRegistry.RegisterAll();
         Rallyon.Game.Race.RaceScene.Register();
+        Rallyon.Game.UI.MenuScene.Register();
     }
 
     /// <summary>Chooses the race the race scene builds (the menus do this once they exist).</summary>

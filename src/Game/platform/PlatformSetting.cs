@@ -59,7 +59,7 @@ public sealed partial class PlatformSetting : Behaviour
     public string AppName => appName;
     public bool IsShowComplainBtn => isShowComplainBtn;
 
-    /// <summary>The bridge of this run, made on first call (the module manager and the launcher both ask).</summary>
+    /// <summary>The bridge of this run, made on first call (the launcher asks before the first scene).</summary>
     public static PlatformSetting Ensure()
     {
         if (Instance.IsAlive()) return Instance!;
@@ -68,9 +68,21 @@ public sealed partial class PlatformSetting : Behaviour
         return go.AddComponent<PlatformSetting>();
     }
 
+    /// <summary>The template the first module manager instantiates; a second copy gives way to the bridge in place.</summary>
+    public static void RegisterTemplate()
+    {
+        if (!Templates.Has(TemplateName)) Templates.Register(TemplateName, static () => new GameObject(ObjectName).AddComponent<PlatformSetting>().GameObject);
+    }
+
     protected override void Awake()
     {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
         Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
         GameObject.Name = ObjectName;
         var profile = PlayerData.Instance;
         platformType = ReadBack(profile.GetPlatformType(), PlatformItemType.YiDong, "PlatformType");

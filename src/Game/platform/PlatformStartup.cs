@@ -11,6 +11,7 @@ public static class PlatformStartup
     /// </summary>
     public static PlatformSetting Start(IEnumerable<string> hostOptions)
     {
+        PlatformSetting.RegisterTemplate();
         var bridge = PlatformSetting.Ensure();
         HostMessages.Deliver(bridge, EngineLoop.Current.WritableFolder, hostOptions);
         AndroidPackage.instance.StartPlayGame();

@@ -4,7 +4,6 @@ using Rallyon.Engine;
 using Rallyon.Engine.Physics;
 using Rallyon.Engine.Rendering;
 using Rallyon.Game.Animation;
-using Rallyon.Game.Audio;
 using Rallyon.Game.Props;
 using Rallyon.Game.Tables;
 
@@ -15,6 +14,8 @@ namespace Rallyon.Game.Race;
 /// and a lateral offset (<see cref="xOffset"/>); each physics step it advances by its speed, asks the road for its
 /// position and turns its body towards a point 25 units ahead. Lateral motion is a separate smoothed move towards a
 /// target offset (steering, lane changes and push-backs all use it). Hits stop the car for a timed reaction.
+/// Speeds live in <see cref="CarSpeed"/>; sounds, shakes, counters, coins and particles are the business of the
+/// <see cref="listeners"/>, told after the motion.
 /// </summary>
 public class CarMove : Behaviour
 {
@@ -43,10 +44,45 @@ public class CarMove : Behaviour
     public CarParticleControl? carParticleCon;
     public AnimatorManager? animManager;
     public MechaAnimatorManager? mechaAnimManager;
-    public float speed = 1;
-    public float acceleration = 0.1f;
-    public float maxSpeed = 30;
-    public float origMaxSpeed = 30;
+
+    /// <summary>Speed, top speed and acceleration, and everything that changes them.</summary>
+    public readonly CarSpeed Speed = new();
+
+    /// <summary>Who hears this car's contacts, reactions and drifts: the race's feedback first. Shared until a car adds its own.</summary>
+    public ICarMoveListener[] listeners = DefaultListeners;
+
+    private static readonly ICarMoveListener[] DefaultListeners = { CarFeedback.Shared };
+
+    /// <summary>Whether the drift feedback is on (its sound starts once per drift).</summary>
+    internal bool driftShown;
+
+    public float speed
+    {
+        get => Speed.Current;
+        set => Speed.Current = value;
+    }
+
+    /// <summary>The acceleration; setting it sets the car's table value too.</summary>
+    public float acceleration
+    {
+        get => Speed.Acceleration;
+        set => Speed.Acceleration = Speed.BaseAcceleration = value;
+    }
+
+    /// <summary>The top speed in force.</summary>
+    public float maxSpeed
+    {
+        get => Speed.TopSpeed;
+        set => Speed.TopSpeed = value;
+    }
+
+    /// <summary>The car's own top speed, without effects or pacing.</summary>
+    public float origMaxSpeed
+    {
+        get => Speed.BaseTopSpeed;
+        set => Speed.BaseTopSpeed = value;
+    }
+
     public bool isFinish;
     public float runningTime;
     public float moveLen;
@@ -106,7 +142,6 @@ public class CarMove : Behaviour
     private bool isBlowingAway;
     private float blowAwayElapsed;
     private float blowAwayStartHeight;
-    private bool isDriftShown;
 
     private static bool Paused => GameData.Instance?.IsPause ?? true;
 
@@ -115,16 +150,8 @@ public class CarMove : Behaviour
     {
         carId = id;
         var models = ModelData.Instance;
-        if (isPlayer)
-        {
-            maxSpeed = origMaxSpeed = models.GetRunSpeed(id);
-            acceleration = models.GetAcceleration(id);
-        }
-        else
-        {
-            maxSpeed = origMaxSpeed = models.GetOppRunSpeed(id);
-            acceleration = models.GetOppAcceleration(id);
-        }
+        if (isPlayer) Speed.SetBase(models.GetRunSpeed(id), models.GetAcceleration(id));
+        else Speed.SetBase(models.GetOppRunSpeed(id), models.GetOppAcceleration(id));
     }
 
     /// <summary>Puts the car on the road at its start distance and enables motion.</summary>
@@ -192,9 +219,8 @@ public class CarMove : Behaviour
             yMaxRotate = MathEx.MoveTowards(yMaxRotate, 0, 3);
         }
 
-        // Per physics step, not per second; braking is three times as fast as accelerating.
-        if (speed > maxSpeed) speed = MathF.Max(speed - 3 * acceleration, maxSpeed);
-        else speed = MathF.Min(speed + acceleration, maxSpeed);
+        // Per physics step, not per second.
+        Speed.Step();
 
         MoveToNextPoint();
         UpdateOffsetChange();
@@ -220,7 +246,7 @@ public class CarMove : Behaviour
             turnSpeed = MathF.Min(turnSpeed + turnSpeedAcc, turnSpeedMax);
             curMoveQua = YawedLook(carMoveDir, changeAngle);
             Transform.Rotation = curMoveQua;
-            ShowDriftEffect();
+            for (int i = 0; i < listeners.Length; i++) listeners[i].OnDrifting(this);
         }
         else if (MathF.Abs(changeAngle) <= turnSpeed * dt)
         {
@@ -228,7 +254,7 @@ public class CarMove : Behaviour
             turnSpeed = turnSpeedMin;
             var forward = Vector3.Lerp(Transform.Forward, carMoveDir, MathEx.Clamp01(dt * rotateTimeScale));
             if (forward.LengthSquared() > 1e-12f) Transform.Forward = forward;
-            HideDriftEffect();
+            for (int i = 0; i < listeners.Length; i++) listeners[i].OnNotDrifting(this);
         }
         else
         {
@@ -236,7 +262,7 @@ public class CarMove : Behaviour
             changeAngle = Math.Clamp(changeAngle, -maxChangeAngle, maxChangeAngle);
             curMoveQua = YawedLook(carMoveDir, changeAngle);
             Transform.Rotation = curMoveQua;
-            HideDriftEffect();
+            for (int i = 0; i < listeners.Length; i++) listeners[i].OnNotDrifting(this);
         }
 
         if (moveLen > circleCount * road.pathLen) circleCount += 1;
@@ -295,16 +321,21 @@ public class CarMove : Behaviour
         }
     }
 
-    /// <summary>Top speed from the active prop effects; also shows the speed lines for the player's car.</summary>
+    /// <summary>Adds a listener after the present ones.</summary>
+    public void AddListener(ICarMoveListener listener)
+    {
+        var more = new ICarMoveListener[listeners.Length + 1];
+        listeners.CopyTo(more, 0);
+        more[^1] = listener;
+        listeners = more;
+    }
+
+    /// <summary>A prop effect started or ended: top speed from the active effects (the player's car shows speed lines).</summary>
     public float SetMaxSpeed()
     {
-        var p = propCon;
-        if (p != null && p.isSpeedUp) maxSpeed = origMaxSpeed * 2.5f;
-        else if (p != null && (p.isShapeShift || p.isSpeedAdd)) maxSpeed = origMaxSpeed * 1.5f;
-        else if (p != null && p.isMushroom) maxSpeed = origMaxSpeed * 1.5f;
-        else maxSpeed = origMaxSpeed;
-        if (isPlayer) SetSpeedLines(maxSpeed > origMaxSpeed);
-        return maxSpeed;
+        float top = Speed.ApplyEffects(propCon);
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnTopSpeedChanged(this);
+        return top;
     }
 
     public bool IsInvincible()
@@ -332,31 +363,23 @@ public class CarMove : Behaviour
         if (d > 1)
         {
             // This car runs into the back of the other one.
-            bool rammedTraffic = false;
             if (car.carType == CarType.NormalCar && IsInvincible())
             {
                 car.ExplodeCar();
-                rammedTraffic = true;
+                for (int i = 0; i < listeners.Length; i++) listeners[i].OnTrafficRammed(this, car);
             }
-            else if (car.carType == CarType.NormalCar && MathF.Abs(speed - maxSpeed) < 0.1f)
+            else if (car.carType == CarType.NormalCar && Speed.AtTopSpeed)
             {
                 car.ExplodeCar();
-                speed *= 0.8f;
-                rammedTraffic = true;
+                Speed.KeepShare(0.8f);
+                for (int i = 0; i < listeners.Length; i++) listeners[i].OnTrafficRammed(this, car);
             }
             else
             {
-                car.speed += 20;
-                if (!IsInvincible()) speed = 0.6f * car.speed;
+                car.Speed.Push(20);
+                if (!IsInvincible()) Speed.FallBehind(car.speed, 0.6f);
                 ChangeOffsetTo(xOffset < car.xOffset ? xOffset - 2 : xOffset + 2, true);
-                if (isPlayer && GameData.Instance != null) GameData.Instance.crashCount += 1;
-                if (isPlayer || car.isPlayer) AudioManger.Instance.PlaySound(AudioManger.SoundName.CarCrash);
-            }
-            if (rammedTraffic && isPlayer)
-            {
-                AudioManger.Instance.PlaySound(AudioManger.SoundName.CarCrashFly);
-                if (GameData.Instance != null) GameData.Instance.crashCarCount += 1;
-                car.GetComponent<NormalCarItem>()?.AddCoinByID();
+                for (int i = 0; i < listeners.Length; i++) listeners[i].OnBumped(this, car);
             }
             PlaySpark(Transform.Position + Transform.Forward * 3 + Transform.Up);
             return;
@@ -376,8 +399,10 @@ public class CarMove : Behaviour
         }
     }
 
-    private void PlaySpark(Vector3 position) =>
-        SceneParticleController.Instance?.PlayParticle("explosion", position, Transform);
+    private void PlaySpark(Vector3 position)
+    {
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnContactSpark(this, position);
+    }
 
     // ---- hit reactions ----
 
@@ -385,15 +410,14 @@ public class CarMove : Behaviour
     public void CarExplode()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        speed = 0;
+        Speed.Stop();
         origPos = Transform.Position;
         origVec = Transform.Forward;
         isCarExplode = true;
         isRunning = false;
         StopRoutine(explodeRoutine);
         explodeRoutine = StartRoutine(ExplodeRoutine());
-        HideWheelEffects();
-        if (isPlayer) CarCameraFollow.Instance?.ActiveShake(0.5f, 1);
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnFlipped(this);
     }
 
     private IEnumerator ExplodeRoutine()
@@ -418,11 +442,11 @@ public class CarMove : Behaviour
     {
         if (!GameObject.ActiveInHierarchy) return;
         isSliping = true;
-        speed = 0;
+        Speed.Stop();
         isRunning = false;
         StopRoutine(slipRoutine);
         slipRoutine = StartRoutine(SlipRoutine());
-        HideWheelEffects();
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnSlipped(this);
     }
 
     private IEnumerator SlipRoutine()
@@ -444,19 +468,18 @@ public class CarMove : Behaviour
     public void CarLighting(float skillTime)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        carParticleCon?.PlayParticle(CarParticleType.Lighting, true, 2f);
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnLightningStruck(this);
         CarVertigo(skillTime);
     }
 
     /// <summary>Stun for <paramref name="skillTime"/> seconds.</summary>
     public void CarVertigo(float skillTime)
     {
-        if (isPlayer) AudioManger.Instance.PlaySound(AudioManger.SoundName.Stun);
         vertigoTime = skillTime;
-        speed = 0;
+        Speed.Stop();
         isRunning = false;
         isLighting = true;
-        carParticleCon?.PlayParticle(CarParticleType.Vertigo, true, 1.5f);
+        for (int i = 0; i < listeners.Length; i++) listeners[i].OnStunned(this);
         if (!GameObject.ActiveInHierarchy) return; // routines do not run on a switched-off car
         StopRoutine(vertigoRoutine);
         vertigoRoutine = StartRoutine(VertigoRoutine());
@@ -522,55 +545,5 @@ public class CarMove : Behaviour
         if (rigidBody == null) return;
         rigidBody.IsKinematic = true;
         rigidBody.UseGravity = false;
-    }
-
-    // ---- drift effects (player's car only) ----
-
-    private void ShowDriftEffect()
-    {
-        if (!isPlayer) return;
-        var particles = carParticleCon;
-        if (MathF.Abs(changeAngle) > 15 && !isCarExplode && !isSliping && particles != null)
-        {
-            particles.ShowSpark();
-            foreach (var spark in particles.sparkList) spark.Forward = curCenterMoveDir;
-        }
-        if (MathF.Abs(changeAngle) > maxChangeAngle - 10)
-        {
-            if (particles != null)
-            {
-                particles.ShowTrace();
-                foreach (var trace in particles.traceList) trace.Forward = -curCenterMoveDir;
-            }
-            if (propCon == null || !propCon.isShapeShift)
-            {
-                if (!isDriftShown) AudioManger.Instance.PlaySound(AudioManger.SoundName.Drifting);
-                SetSpeedLines(true);
-            }
-            isDriftShown = true;
-        }
-    }
-
-    private void HideDriftEffect()
-    {
-        bool sparksShown = carParticleCon?.isShowSpark ?? false;
-        if (!isPlayer || (!isDriftShown && !sparksShown)) return;
-        carParticleCon?.HideSpark();
-        carParticleCon?.HideTrace();
-        if (isDriftShown) AudioManger.Instance.StopSound(AudioManger.SoundName.Drifting);
-        isDriftShown = false;
-        if (propCon == null || !(propCon.isSpeedAdd || propCon.isSpeedUp)) SetSpeedLines(false);
-    }
-
-    private void HideWheelEffects()
-    {
-        carParticleCon?.HideSpark();
-        carParticleCon?.HideTrace();
-    }
-
-    private static void SetSpeedLines(bool show)
-    {
-        var lines = CarCameraFollow.Instance?.SpeedUpEffectGO;
-        if (lines != null && lines.ActiveSelf != show) lines.SetActive(show);
     }
 }

@@ -17,24 +17,15 @@ namespace Rallyon.Game.Race;
 /// the race manager's business; this is what happens then.
 /// </summary>
 [RunOrder(-100)]
-public sealed class GameController : Behaviour
+public sealed class GameController : SceneSingleton<GameController>
 {
-    public static GameController? Instance;
-
     public const float RebornDelay = 0.7f;
     public const float HideDelay = 0.8f;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     protected override void Start()
     {
-        GameData.Instance?.Init();
-        GameUIManager.Instance?.Init();
+        GameData.Require(nameof(GameController), "it holds the state of the race").Init();
+        GameUIManager.Require(nameof(GameController), "it builds the race's boxes: the HUD, the countdown, the result").Init();
         GlobalConst.IsReady = true;
     }
 

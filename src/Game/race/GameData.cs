@@ -10,11 +10,9 @@ namespace Rallyon.Game.Race;
 /// pause and win flags, the coin multiplier, the driver, the level's drops and every prop duration.
 /// </summary>
 [RunOrder(-150)]
-public sealed class GameData : Behaviour
+public sealed class GameData : SceneSingleton<GameData>
 {
     public delegate void DataChangeHandle<T>(T curNum);
-
-    public static GameData? Instance;
 
     public event DataChangeHandle<int>? CoinChangeEvnet;
     public event DataChangeHandle<bool>? IsPauseChangeEvent;
@@ -113,17 +111,10 @@ public sealed class GameData : Behaviour
         set { _isPause = value; IsPauseChangeEvent?.Invoke(value); }
     }
 
-    protected override void Awake() => Instance = this;
-
     protected override void OnDisable()
     {
         CoinChangeEvnet = null;
         IsPauseChangeEvent = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Driver, coin multiplier, drops and prop durations of the race about to start.</summary>

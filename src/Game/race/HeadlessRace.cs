@@ -1,46 +1,8 @@
-using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
 using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Race;
-
-/// <summary>What to race headless: a level (or endless mode), the driver, the seed and how the player is driven.</summary>
-public sealed class RaceSetup
-{
-    public int Level { get; init; } = 1;
-    public bool Endless { get; init; }
-    public int ModelId { get; init; } = 101;
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Random steering on top of the autopilot.</summary>
-    public bool RandomSteering { get; init; }
-
-    /// <summary>How many revive offers are taken before one is declined.</summary>
-    public int Revives { get; init; }
-
-    /// <summary>Seconds of game time per frame; each frame holds up to the engine's cap of physics steps.</summary>
-    public float FrameDelta { get; init; } = 0.16f;
-
-    /// <summary>A race still undecided after this much game time is given up.</summary>
-    public float MaxGameSeconds { get; init; } = 3600;
-}
-
-/// <summary>How a headless race ended.</summary>
-public sealed record RaceOutcome(
-    bool Decided, bool IsWin, int Rank, float Time, int Coins, int Laps, float Distance, bool Endless, int Level,
-    GameLevelModel Rule, int Revives, int Frames)
-{
-    /// <summary>One line: mode, rule, decision, rank, time, coins and laps.</summary>
-    public string ToLine()
-    {
-        var c = CultureInfo.InvariantCulture;
-        var race = Endless ? "endless" : "level " + Level.ToString(c);
-        var decision = !Decided ? "undecided" : IsWin ? "win" : "lose";
-        return string.Format(c, "{0} ({1}): {2}, rank {3}, time {4:F2} s, coins {5}, laps {6}, distance {7:F0}, revives {8}",
-            race, Rule, decision, Rank, Time, Coins, Laps, Distance, Revives);
-    }
-}
 
 /// <summary>
 /// Plays one race without a window: loads the race scene, drives the player's car with an autopilot that steers

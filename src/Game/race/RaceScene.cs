@@ -37,14 +37,23 @@ public static class RaceScene
     public static void Register()
     {
         Layers.SetName(ItemCarLayer, CarMove.ItemCarTag);
-        Scenes.Register(Name, _ => Build());
+        Scenes.Register(Name, _ => Build(null));
     }
 
-    private static void Build()
+    /// <summary>A race scene under another name that lacks one manager: how a broken scene fails is tested on it.</summary>
+    internal static void RegisterWithout<T>(string sceneName) where T : Behaviour
+    {
+        Layers.SetName(ItemCarLayer, CarMove.ItemCarTag);
+        Scenes.Register(sceneName, _ => Build(typeof(T)));
+    }
+
+    private static void Build(Type? without)
     {
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
         RaceContent.RegisterAll();
+        UiContent.RegisterAll();
+        RaceBoxTemplates.Register();
         TrafficTemplates.Register();
         PlaceholderContent.RegisterMissing();
 
@@ -52,18 +61,19 @@ public static class RaceScene
         ObjectPool.Create(ItemBase.ItemPoolName);
 
         var manager = new GameObject(ManagerRootName);
-        Add<GameData>(manager, "GameData");
-        Add<GameController>(manager, "GameController");
-        var road = Add<RoadPathManager>(manager, "RoadPathManager");
-        road.isTest = false;
-        road.isShowDebugLine = false;
-        var cars = Add<CarManager>(manager, "CarManager");
-        Add<MissionBoard>(manager, "MissionBoard");
-        Add<CreatePropManager>(manager, "CreatePropManager");
-        Add<DropItemManage>(manager, "DropItemManage");
-        Add<SceneParticleController>(manager, "SceneParticleController");
-        Add<LoadingHandover>(manager, "LoadingHandover");
-        Add<SteeringKeys>(manager, "SteeringKeys");
+        Add<GameData>(manager, "GameData", without);
+        Add<GameController>(manager, "GameController", without);
+        var road = Add<RoadPathManager>(manager, "RoadPathManager", without);
+        if (road != null)
+        {
+            road.isTest = false;
+            road.isShowDebugLine = false;
+        }
+        var cars = Add<CarManager>(manager, "CarManager", null)!;
+        Add<MissionBoard>(manager, "MissionBoard", without);
+        Add<CreatePropManager>(manager, "CreatePropManager", without);
+        Add<DropItemManage>(manager, "DropItemManage", without);
+        Add<SceneParticleController>(manager, "SceneParticleController", without);
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
 
         var carRoot = new GameObject(CarRootName);
@@ -81,12 +91,12 @@ public static class RaceScene
         camera.AddComponent<Camera>().FarClip = 3000;
         camera.AddComponent<CarCameraFollow>();
 
-        var ui = new GameObject("UIRoot");
-        ui.AddComponent<GameUIManager>();
+        if (without == typeof(GameUIManager)) UIRig.BuildRoot();
+        else UIRig.Build<GameUIManager>();
     }
 
-    private static T Add<T>(GameObject parent, string name) where T : Behaviour, new() =>
-        new GameObject(name, parent.Transform).AddComponent<T>();
+    private static T? Add<T>(GameObject parent, string name, Type? without) where T : Behaviour, new() =>
+        typeof(T) == without ? null : new GameObject(name, parent.Transform).AddComponent<T>();
 
     private static CarMove BuildCar(GameObject root, string name, CarMove.CarType type, float startLen, float offset)
     {

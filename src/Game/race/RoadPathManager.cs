@@ -12,10 +12,8 @@ namespace Rallyon.Game.Race;
 /// Built when the component is created, before any car starts.
 /// </summary>
 [RunOrder(-200)]
-public sealed class RoadPathManager : Behaviour
+public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
 {
-    public static RoadPathManager? Instance;
-
     /// <summary>Keep the path id and model names set on the object instead of choosing them from the tables.</summary>
     public bool isTest = true;
     public int curLevel;
@@ -42,13 +40,8 @@ public sealed class RoadPathManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         Init();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Update()

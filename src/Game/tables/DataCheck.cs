@@ -23,8 +23,8 @@ public static partial class DataCheck
 
     private sealed partial class Checker(Func<string, string?> loadText)
     {
-        private static readonly string[] LevelRules = { "Rank", "DualMeet", "Weedout", "LimitTime" };
-        private const int Levels = 40;
+        private static readonly IReadOnlyList<string> LevelRules = Race.RaceRules.LevelRuleNames;
+        private const int Levels = GlobalConst.LevelCount;
         private const int OpponentSlots = 4;
         private const float MaxLateral = 18f;
 

@@ -14,13 +14,13 @@ public class RaceLookTests
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 5, LogToFile = false });
         RaceContent.RegisterAll();
         float spin = 0;
-        HeadlessRace.RunIn(loop, new RaceSetup { Level = 3, ModelId = 401, MaxGameSeconds = 9 }, _ =>
+        HeadlessRace.RunIn(loop, new RaceSetup { Level = 3, ModelId = 401, MaxGameSeconds = 20 }, _ =>
         {
             var car = PlayerCarControl.Instance?.carMove;
             var wheels = car?.carTransform?.GameObject.GetComponentsInChildren<PlayerWheelsRotation>();
             if (wheels is { Length: 4 } && wheels.All(w => w.runCar == car)) spin = Math.Max(spin, wheels.Max(w => w.rotateX));
         });
-        // The race drove long enough for the countdown to end and the wheels to spin.
+        // The race drove long enough for the loading page (60 frames) and the countdown to end and the wheels to spin.
         Assert.True(spin > 0);
         var road = RoadPathManager.Instance;
         Assert.NotNull(road?.roadModel?.GetComponentInChildren<MeshRenderer>());

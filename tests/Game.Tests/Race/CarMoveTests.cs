@@ -137,6 +137,64 @@ public class CarMoveTests
         Assert.Equal(expected > 30, camera.SpeedUpEffectGO!.ActiveSelf);
     }
 
+    private sealed class Recorder : ICarMoveListener
+    {
+        public readonly List<string> Heard = new();
+        public float SpeedWhenHeard = -1;
+
+        public void OnTrafficRammed(CarMove car, CarMove traffic) => Heard.Add("rammed");
+        public void OnBumped(CarMove car, CarMove other) => Heard.Add("bumped");
+        public void OnContactSpark(CarMove car, Vector3 position) => Heard.Add("spark");
+        public void OnFlipped(CarMove car) => Heard.Add("flipped");
+        public void OnLightningStruck(CarMove car) => Heard.Add("lightning");
+
+        public void OnStunned(CarMove car)
+        {
+            Heard.Add("stunned");
+            SpeedWhenHeard = car.speed;
+        }
+    }
+
+    [Theory]
+    [InlineData("ram", 30f, "rammed,spark")]
+    [InlineData("bump", 29.8f, "bumped,spark")]
+    [InlineData("flip", 30f, "flipped")]
+    [InlineData("lightning", 30f, "lightning,stunned")]
+    public void A_listener_hears_the_motion_after_it_happened_in_order(string what, float speed, string expected)
+    {
+        using var run = new RoadRun();
+        var player = run.Car(startLen: 50, speed: speed, maxSpeed: 30, player: true);
+        var traffic = run.Car(startLen: 53, speed: 10, maxSpeed: 10, type: CarMove.CarType.NormalCar);
+        var recorder = new Recorder();
+        player.AddListener(recorder);
+        switch (what)
+        {
+            case "flip": player.CarExplode(); break;
+            case "lightning": player.CarLighting(1); break;
+            default: player.OnCarContact(traffic); break;
+        }
+        Assert.Equal(expected, string.Join(",", recorder.Heard));
+        if (what == "lightning") Assert.Equal(0, recorder.SpeedWhenHeard);
+    }
+
+    [Fact]
+    public void Speed_effects_do_not_stack_and_the_rubber_band_lets_go_only_of_unboosted_cars()
+    {
+        using var run = new RoadRun();
+        var props = new GameObject("Props").AddComponent<Rallyon.Game.Props.PropControl>();
+        var speed = new CarSpeed();
+        speed.SetBase(40, 0.2f);
+        props.isMushroom = props.isSpeedUp = true;
+        Assert.Equal(100, speed.ApplyEffects(props));
+        Assert.Equal(0.2f, speed.Acceleration);
+        speed.PaceTo(12);
+        speed.EndPacing(props);
+        Assert.Equal(12, speed.TopSpeed);
+        props.isMushroom = props.isSpeedUp = false;
+        speed.EndPacing(props);
+        Assert.Equal(40, speed.TopSpeed);
+    }
+
     [Fact]
     public void Ramming_a_traffic_car_at_full_speed_blows_it_away_and_costs_a_fifth_of_the_speed()
     {

@@ -14,6 +14,36 @@ public class RaceRuleTests
     private const int WeedoutLevel = 7;    // Weedout, four opponents
     private const int LimitTimeLevel = 5;  // LimitTime
 
+    [Theory]
+    [InlineData(RankLevel, false, typeof(RankRule), LapDisplay.Counted, false)]
+    [InlineData(DuelLevel, false, typeof(DualMeetRule), LapDisplay.Counted, false)]
+    [InlineData(WeedoutLevel, false, typeof(WeedoutRule), LapDisplay.Open, true)]
+    [InlineData(LimitTimeLevel, false, typeof(LimitTimeRule), LapDisplay.Counted, true)]
+    [InlineData(1, true, typeof(EndlessRule), LapDisplay.Endless, true)]
+    public void The_rule_object_is_chosen_once_from_the_level_or_the_endless_mode(int level, bool endless, Type expected,
+        LapDisplay laps, bool budget)
+    {
+        using var race = RaceRun.Load(level, endless: endless);
+        race.Loop.Frame(0.1f);
+        var rule = race.Cars.Rule;
+        Assert.IsType(expected, rule);
+        Assert.Equal(race.Cars.gameLevelModel, rule.Kind);
+        Assert.Equal(laps, rule.Laps);
+        Assert.Equal(budget, rule.HasTimeBudget);
+        race.Start();
+        race.Steps(5);
+        Assert.Same(rule, race.Cars.Rule);
+    }
+
+    [Fact]
+    public void The_level_rule_names_are_the_rule_kinds_a_level_row_may_give()
+    {
+        Assert.Equal(new[] { "Rank", "DualMeet", "Weedout", "LimitTime" }, RaceRules.LevelRuleNames);
+        foreach (var name in RaceRules.LevelRuleNames)
+            Assert.Equal(name, RaceRules.For(Enum.Parse<GameLevelModel>(name)).Kind.ToString());
+        Assert.IsType<UncheckedRule>(RaceRules.For((GameLevelModel)9));
+    }
+
     [Fact]
     public void The_race_starts_paused_with_the_grid_placed_and_nothing_moving()
     {

@@ -13,10 +13,8 @@ namespace Rallyon.Game.Race;
 /// shake, a speed mode that lets it trail, a big mode that pulls it back and up, and two effects in front of the
 /// lens (speed lines and lightning).
 /// </summary>
-public sealed class CarCameraFollow : Behaviour
+public sealed class CarCameraFollow : SceneSingleton<CarCameraFollow>
 {
-    public static CarCameraFollow? Instance;
-
     /// <summary>The orbit swings at 50 degrees per second: half round in 3.6 s.</summary>
     public const float OrbitDegreesPerSecond = 50;
 
@@ -66,15 +64,10 @@ public sealed class CarCameraFollow : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         selfTrans = Transform;
         SpeedUpEffectGO ??= CameraEffects.BuildSpeedLines(Transform);
         LightingEffectGO ??= CameraEffects.BuildLightning(Transform);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

@@ -10,21 +10,12 @@ namespace Rallyon.Game.Race;
 /// <see cref="OpponenetCarControl"/>) is put on the road at the entry's distance (z) and offset (x) and drives like
 /// an opponent, outside the race manager's list.
 /// </summary>
-public sealed class CreateOpponetCarManager : Behaviour
+public sealed class CreateOpponetCarManager : SceneSingleton<CreateOpponetCarManager>
 {
-    public static CreateOpponetCarManager? Instance;
-
     /// <summary>The item group row to place; scene data.</summary>
     public int carGroupID;
 
     public ObjectPool? itemPool;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start()
     {

@@ -8,23 +8,14 @@ namespace Rallyon.Game.Race;
 /// The player's car: starts it, announces each new lap and reports the race progress to the HUD. Steering comes
 /// from the HUD, which writes the car's turn flags every frame.
 /// </summary>
-public sealed class PlayerCarControl : Behaviour
+public sealed class PlayerCarControl : SceneSingleton<PlayerCarControl>
 {
-    public static PlayerCarControl? Instance;
-
     public CarMove? carMove;
     public PropControl? propCon;
     public CarParticleControl? carParticleCon;
 
     /// <summary>The lap last announced.</summary>
     public int preCircleCount = 1;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void Init()
     {
@@ -43,8 +34,8 @@ public sealed class PlayerCarControl : Behaviour
         if (carMove == null || carMove.circleCount <= preCircleCount) return;
         preCircleCount = carMove.circleCount;
         var manager = CarManager.Instance;
-        if (manager == null || manager.gameLevelModel == GameLevelModel.WuJing) return;
-        if (manager.gameLevelModel == GameLevelModel.Weedout)
+        if (manager == null || manager.Rule.Laps == LapDisplay.Endless) return;
+        if (manager.Rule.Laps == LapDisplay.Open)
         {
             DropItemManage.Instance?.ShowCircleCount(preCircleCount);
             return;
@@ -62,15 +53,6 @@ public sealed class PlayerCarControl : Behaviour
     {
         var manager = CarManager.Instance;
         if (carMove == null || manager == null) return 0;
-        if (manager.gameLevelModel == GameLevelModel.Weedout) return -1;
-        if (manager.gameLevelModel == GameLevelModel.WuJing)
-        {
-            float lap = RoadPathManager.Instance?.pathLen ?? 0;
-            float start = lap * (carMove.circleCount - 1);
-            return Fraction(carMove.moveLen - start, manager.totalPathLen - start);
-        }
-        return Fraction(carMove.moveLen, manager.totalPathLen);
+        return manager.Rule.Progress(manager, carMove);
     }
-
-    private static float Fraction(float part, float whole) => whole > 0 ? part / whole : 0;
 }

@@ -87,10 +87,10 @@ public sealed class DeveloperOverlay : Behaviour
         {
             text.Append(c, $"speed {car.speed:F1} / {car.maxSpeed:F1}\n");
             text.Append(c, $"rank {manager.GetPlayerRank()} / {manager.carMoveList.Count}\n");
-            if (manager.gameLevelModel == GameLevelModel.WuJing) text.Append(c, $"lap {car.circleCount}\n");
+            if (manager.Rule.Laps == LapDisplay.Endless) text.Append(c, $"lap {car.circleCount}\n");
             else text.Append(c, $"lap {Math.Min(car.circleCount, manager.circleCount)} / {manager.circleCount}\n");
             text.Append(c, $"time {manager.playerUseTime:F2} s\n");
-            if (HasBudget(manager.gameLevelModel))
+            if (manager.Rule.HasTimeBudget)
                 text.Append(c, $"budget {MathF.Max(0, manager.totalUseTime - manager.playerUseTime):F1} s\n");
             else text.Append("budget -\n");
         }
@@ -100,7 +100,4 @@ public sealed class DeveloperOverlay : Behaviour
         backdrop!.Width = size.X + 16;
         backdrop.Height = size.Y + 12;
     }
-
-    private static bool HasBudget(GameLevelModel rule) =>
-        rule is GameLevelModel.LimitTime or GameLevelModel.WuJing or GameLevelModel.Weedout;
 }

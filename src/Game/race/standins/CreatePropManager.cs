@@ -10,7 +10,7 @@ namespace Rallyon.Game.Props;
 // Stand-in item spawner: lays the level's item groups one after another along the road, as the full spawner will,
 // but brings out only their traffic cars (coins, boxes and obstacles have no templates yet). Cars come from the
 // item pool shortly before the player reaches them and go back once they have fallen far behind.
-public sealed class CreatePropManager : Behaviour
+public sealed class CreatePropManager : SceneSingleton<CreatePropManager>
 {
     /// <summary>Layout work runs on one frame in this many.</summary>
     public const int CheckEvery = 6;
@@ -18,8 +18,6 @@ public sealed class CreatePropManager : Behaviour
     public const float SpawnLookAhead = 900;
     public const float RecycleBehind = 200;
     public const int MaxSpawnsPerCheck = 11;
-
-    public static CreatePropManager? Instance;
 
     public int curLevel = 1;
     public bool isWuJingModel;
@@ -42,13 +40,6 @@ public sealed class CreatePropManager : Behaviour
 
     /// <summary>Groups laid so far.</summary>
     public int LaidGroupCount => laidGroups;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start()
     {

@@ -1,16 +1,9 @@
 using System.Numerics;
 using Rallyon.Game.UI;
 
-namespace Rallyon.Game.Race;
+namespace Rallyon.Game;
 
-/// <summary>The two scenes; the member name is the scene name.</summary>
-public enum SceneType
-{
-    UIScene = 0,
-    GameScene = 1,
-}
-
-/// <summary>Process-wide values shared by the scenes, the loading page and the module managers.</summary>
+/// <summary>Process-wide values shared by both scenes (menu and race), the loading page and the module managers.</summary>
 public static class GlobalConst
 {
     /// <summary>True until the first module manager of the process starts.</summary>
@@ -36,6 +29,12 @@ public static class GlobalConst
     public static readonly Vector3 RightHidePos = new(1000, 0, 0);
     public static readonly Vector3 TopHidePos = new(0, 1000, 0);
     public static readonly Vector3 BottomHidePos = new(0, -1000, 0);
+
+    /// <summary>
+    /// The campaign's levels, for what must know it before the tables are read (options, the data check, the level
+    /// cap): the level table holds exactly this many rows.
+    /// </summary>
+    public const int LevelCount = 40;
 
     /// <summary>The number of levels of the game: the rows of the level table.</summary>
     public static int MaxLevel => Tables.LevelData.Instance.GetDataRow();

@@ -1,6 +1,6 @@
 using Rallyon.Engine;
 
-namespace Rallyon.Game.Tables;
+namespace Rallyon.Game;
 
 /// <summary>
 /// A scene component that exists once per process. On access it is looked up in the loaded scenes, and made on a

@@ -1,4 +1,4 @@
-namespace Rallyon.Game.Tables;
+namespace Rallyon.Game;
 
 /// <summary>Gives a plain class one process-wide instance, made with its parameterless constructor on first access and never released.</summary>
 public abstract class SingletonBase<T> where T : class, new()

@@ -1,7 +1,7 @@
 namespace Rallyon.Game.Audio;
 
 // Stand-in for the sound service: plays nothing, remembers the last sounds asked for (tests read them).
-public sealed class AudioManger
+public sealed class AudioManger : SingletonBase<AudioManger>
 {
     public enum SoundName
     {
@@ -23,10 +23,7 @@ public sealed class AudioManger
         GameBackground,
     }
 
-    private static AudioManger? current;
     private readonly Queue<SoundName> recent = new();
-
-    public static AudioManger Instance => current ??= new AudioManger();
 
     /// <summary>The last sounds asked for, oldest first (at most 64).</summary>
     public IReadOnlyCollection<SoundName> Recent => recent;

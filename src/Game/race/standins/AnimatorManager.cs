@@ -1,0 +1,17 @@
+using Rallyon.Engine;
+
+namespace Rallyon.Game.Animation;
+
+// Stand-in for the driver animation component: it remembers the last pose asked for.
+public sealed class AnimatorManager : Behaviour
+{
+    public string lastState = "";
+
+    public void Init() { }
+
+    public void Setting() { }
+
+    public void Win() => lastState = "Win";
+
+    public void Fail() => lastState = "Fail";
+}
