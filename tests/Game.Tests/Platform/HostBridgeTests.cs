@@ -141,6 +141,17 @@ public class HostBridgeTests : IDisposable
     }
 
     [Fact]
+    public void The_template_the_module_manager_instantiates_gives_way_to_the_bridge_in_place()
+    {
+        PlatformSetting.RegisterTemplate();
+        var bridge = Bridge();
+        Templates.Get(PlatformSetting.TemplateName)!.Instantiate().SetActive(true);
+        loop.RunFrames(1);
+        Assert.Same(bridge, PlatformSetting.Instance);
+        Assert.Single(GameObject.FindAll<PlatformSetting>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_playing_activity_starts_afresh_only_when_it_is_not_running()
     {
         var bridge = Bridge();
