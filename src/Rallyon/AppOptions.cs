@@ -28,6 +28,9 @@ public sealed class AppOptions
     public bool CheckData { get; init; }
     public bool NoSave { get; init; }
 
+    /// <summary>Host messages given with --host NAME=VALUE, in order.</summary>
+    public IReadOnlyList<string> HostMessages { get; init; } = Array.Empty<string>();
+
     /// <summary>A file of scripted input replayed into the run (<see cref="Rallyon.App.InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
@@ -110,6 +113,21 @@ public sealed class AppOptions
             if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
                 r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not {Quote(v)}.");
         });
+        var host = new Option<string[]>("--host")
+        {
+            Description = "Send the game a host message, as the host application would (repeatable), e.g. --host SetChannelType=0. They follow those of host-settings.txt in the data folder.",
+            HelpName = "NAME=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        host.Validators.Add(r =>
+        {
+            foreach (var t in r.Tokens)
+            {
+                var eq = t.Value.IndexOf('=');
+                if (eq <= 0 || !t.Value[..eq].All(char.IsAsciiLetterOrDigit))
+                    r.AddError($"--host takes NAME=VALUE (a host message and its text), not {Quote(t.Value)}.");
+            }
+        });
         var inputScript = new Option<string?>("--input-script")
         {
             Description = "Replay keys, clicks and screenshots from this file at given frames (lines such as \"frame 30 key Down\", \"frame 60 click 640 360\", \"frame 90 screenshot a.png\").",
@@ -128,7 +146,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, inputScript,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
         };
 
         var result = root.Parse(args);
@@ -164,6 +182,7 @@ public sealed class AppOptions
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),
+            HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
             InputScript = result.GetValue(inputScript),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,

@@ -98,6 +98,7 @@ public static class Program
         if (o.InputScript != null) InputScript.Attach(loop, o.InputScript);
 
         Startup.RegisterAll();
+        Rallyon.Game.PlatformServices.PlatformStartup.Start(o.HostMessages);
         if ((o.RaceLevel != null || o.RaceEndless) && o.Headless) return RaceHeadless(loop, o);
         // The game starts in the menu; --race jumps straight into a race (level 1 unless it names another).
         var scene = o.Scene ?? (o.RaceLevel != null || o.RaceEndless ? Startup.RaceScene : Startup.MenuScene);

@@ -3,6 +3,7 @@ using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Content;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
@@ -98,7 +99,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     public override void Back()
     {
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
-        if (PlatformSetting.Instance.ChannelType == PlatformSetting.ChannelItemType.SDK) PlatformSetting.Instance.ExitGame();
+        if (PlatformSetting.Ensure().ChannelType == PlatformSetting.ChannelItemType.SDK) PlatformSetting.Ensure().ExitGame();
         else UIManager.Instance?.ShowModule(UISceneModuleType.ExitGame);
     }
 
@@ -262,7 +263,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     /// <summary>The activity entries appear only when the host has opened activities.</summary>
     public void SetBtnOnlineControl()
     {
-        var open = PlatformSetting.Instance.isOpenActivity && UIManager.Instance?.HasBox(UISceneModuleType.Activity) == true;
+        var open = PlatformSetting.Ensure().isOpenActivity && UIManager.Instance?.HasBox(UISceneModuleType.Activity) == true;
         goWinnerDisplay?.SetActive(open);
         goActivityButton?.SetActive(open);
     }

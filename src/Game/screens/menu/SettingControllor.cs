@@ -2,6 +2,7 @@ using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.UI;
@@ -50,7 +51,7 @@ public sealed class SettingControllor : UIBoxBase
         base.Show();
         if (ContentTran != null) ContentTran.LocalPosition = Vector3.Zero;
         if (BottomTran != null) BottomTran.LocalPosition = new Vector3(0, -200, 0);
-        var platform = PlatformSetting.Instance;
+        var platform = PlatformSetting.Ensure();
         var more = platform.ShowMoreGame;
         var about = platform.ShowAboutInfo;
         goMoreButton?.SetActive(more);
@@ -102,9 +103,9 @@ public sealed class SettingControllor : UIBoxBase
 
     public void SoundVolumeBtUp() => IsChangingSoundVolume = false;
 
-    public void AboutOnClick() => PlatformSetting.Instance.AboutInfo();
+    public void AboutOnClick() => PlatformSetting.Ensure().AboutInfo();
 
-    public void MoreGameOnClick() => PlatformSetting.Instance.MoreGame();
+    public void MoreGameOnClick() => PlatformSetting.Ensure().MoreGame();
 
     public void CloseOnClick()
     {

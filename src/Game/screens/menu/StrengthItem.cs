@@ -4,6 +4,7 @@ using Rallyon.Engine;
 using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
