@@ -12,6 +12,7 @@ namespace Rallyon.Race.Benchmarks;
 /// wall-clock second and bytes allocated per physics step while racing. With "--soak N [--seed S]": N races of random
 /// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
 /// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
+/// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>).
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,7 @@ public static class Program
         Log.ConsoleLevel = LogLevel.Warning;
         if (Kills.Handles(args, out var killsExit)) return killsExit;
         if (Sounds.Handles(args, out var soundsExit)) return soundsExit;
+        if (UiFigures.Handles(args, BenchLevel, out var uiExit)) return uiExit;
         int soak = IntArg(args, "--soak", 0);
         return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
     }

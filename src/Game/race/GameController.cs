@@ -3,6 +3,7 @@ using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Engine.Tweening;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
