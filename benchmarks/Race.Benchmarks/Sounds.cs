@@ -42,7 +42,7 @@ public static class Sounds
         var warmUp = SoundBank.WarmUp();
         var beside = LoadRace();
         warmUp.Wait();
-        Console.WriteLine(string.Format(inv, "background warm-up from cold (effects on one worker, each track on its own): {0:F0} ms wall", wall.Elapsed.TotalMilliseconds));
+        Console.WriteLine(string.Format(inv, "background warm-up from cold (one worker): {0:F0} ms wall", wall.Elapsed.TotalMilliseconds));
         Console.WriteLine(string.Format(inv, "race scene load on the main thread: {0:F0} ms alone, {1:F0} ms with the warm-up beside it", alone, beside));
 
         var times = new List<(string Id, double Ms, float Seconds)>();

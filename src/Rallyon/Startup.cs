@@ -16,7 +16,7 @@ public static class Startup
         TestSceneRegistry.RegisterAll();
         Rallyon.Game.Race.RaceScene.Register();
         Rallyon.Game.UI.MenuScene.Register();
-        // The sounds are made on worker threads while the first scene loads; a silent run makes each on first use.
+        // The sounds are made on a worker thread while the first scene loads; a silent run makes each on first use.
         Rallyon.Game.Content.Sounds.SoundBank.WarmUpFor(Rallyon.Engine.Audio.AudioSystem.Current);
     }
 

@@ -7,8 +7,8 @@ namespace Rallyon.Game.Content.Sounds;
 /// <summary>
 /// Every audio item the game has, by id: the effects named by the sound service's ids (with the rising coin and
 /// power sequences and the drivers' male and female voices) and the two music tracks, each made by our synthesizer.
-/// Voice ids the service mutes and the member "Null" have no item. Clips are made once per process: in the
-/// background after start-up when a device will play them (<see cref="WarmUp"/>), otherwise on first use.
+/// Voice ids the service mutes and the member "Null" have no item. Clips are made once per process: on a worker
+/// thread after start-up when a device will play them (<see cref="WarmUp"/>), otherwise on first use.
 /// </summary>
 public static class SoundBank
 {
@@ -35,8 +35,10 @@ public static class SoundBank
     public static bool AllMade => specs.Values.All(s => s.IsMade);
 
     /// <summary>
-    /// Starts making every clip on worker threads (once per process): the effects on one, each music track on its
-    /// own. The game's main thread never waits for it, except for an effect asked for before its turn came.
+    /// Starts making every clip on one worker thread (once per process), in the order a player meets them: the
+    /// menu's music, the clicks, the other effects, then the race's music. One thread keeps the launch's frames
+    /// (and a software renderer's threads) their cores; the main thread never waits for it, except for an effect
+    /// asked for before its turn came, which it then makes itself.
     /// </summary>
     public static Task WarmUp()
     {
@@ -44,29 +46,41 @@ public static class SoundBank
         {
             if (warmUp != null) return warmUp;
             var watch = Stopwatch.StartNew();
-            var music = specs.Values.Where(s => s.IsMusic).Select(s => Task.Run(() => s.Clip));
-            var effects = Task.Run(() =>
+            warmUp = Task.Run(() =>
             {
-                foreach (var s in specs.Values)
-                    if (!s.IsMusic) _ = s.Clip;
+                try
+                {
+                    foreach (var s in WarmUpOrder()) _ = s.Clip;
+                    WarmUpSeconds = watch.Elapsed.TotalSeconds;
+                    Log.Info("SoundBank", $"The sounds and music were made in the background in {WarmUpSeconds * 1000:0} ms.");
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception("SoundBank", ex, "Making the sounds in the background failed");
+                }
             });
-            warmUp = Task.WhenAll(music.Append(effects)).ContinueWith(t =>
-            {
-                WarmUpSeconds = watch.Elapsed.TotalSeconds;
-                if (t.Exception != null) Log.Exception("SoundBank", t.Exception.GetBaseException(), "Making the sounds in the background failed");
-                else Log.Info("SoundBank", $"The sounds and music were made in the background in {WarmUpSeconds * 1000:0} ms.");
-            }, TaskScheduler.Default);
             return warmUp;
         }
     }
 
-    /// <summary>Makes one clip on a worker thread, unless it is made or being made already.</summary>
+    private static IEnumerable<SoundSpec> WarmUpOrder()
+    {
+        yield return specs[MenuMusic];
+        yield return specs["ButtonClick"];
+        yield return specs["CloseBtClick"];
+        foreach (var s in ordered)
+            if (!s.IsMusic) yield return s;
+        foreach (var s in ordered)
+            if (s.IsMusic) yield return s;
+    }
+
+    /// <summary>Makes one clip on a worker thread of its own now, ahead of its turn in the warm-up (the clip is made once either way).</summary>
     public static void MakeSoon(SoundSpec spec)
     {
         if (spec.IsMade) return;
         lock (specs)
         {
-            if (warmUp != null || !makingSoon.Add(spec.Id)) return;
+            if (!makingSoon.Add(spec.Id)) return;
         }
         Task.Run(() =>
         {
