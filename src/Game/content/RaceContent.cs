@@ -43,6 +43,7 @@ public static class RaceContent
             var car = name;
             Templates.Register(ItemPool + "/" + car, () => TrafficModel.Build(car));
         }
+        ItemTemplates.Register();
     }
 
     public static GameObject BuildRoad(string name) =>

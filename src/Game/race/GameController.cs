@@ -23,7 +23,12 @@ public sealed class GameController : Behaviour
     public const float RebornDelay = 0.7f;
     public const float HideDelay = 0.8f;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // One gift box per race: the flag lives for the process.
+        LiBaoProp.isShow = false;
+    }
 
     protected override void OnDestroy()
     {

@@ -59,7 +59,9 @@ public static class RaceScene
         road.isShowDebugLine = false;
         var cars = Add<CarManager>(manager, "CarManager");
         Add<MissionBoard>(manager, "MissionBoard");
-        Add<CreatePropManager>(manager, "CreatePropManager");
+        Add<CreatePropManager>(manager, "CreatePropManager").runState = CreatePropManager.State.Run;
+        // No shipped level places extra opponents; the group id is scene data.
+        Add<CreateOpponetCarManager>(manager, "CreateOpponetCarManager").carGroupID = 0;
         Add<DropItemManage>(manager, "DropItemManage");
         Add<SceneParticleController>(manager, "SceneParticleController");
         Add<LoadingHandover>(manager, "LoadingHandover");
@@ -69,6 +71,7 @@ public static class RaceScene
         var carRoot = new GameObject(CarRootName);
         var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);
         player.GameObject.AddComponent<PlayerCarControl>();
+        MagnetCheck.AddTo(player.Transform);
         cars.playerCarTrans = player.Transform;
         for (int i = 0; i < SlotStartLens.Length; i++)
         {

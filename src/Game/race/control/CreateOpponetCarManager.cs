@@ -14,7 +14,7 @@ public sealed class CreateOpponetCarManager : Behaviour
 {
     public static CreateOpponetCarManager? Instance;
 
-    /// <summary>The item group row to place; scene data.</summary>
+    /// <summary>The item group row to place; scene data, 0 for none.</summary>
     public int carGroupID;
 
     public ObjectPool? itemPool;
@@ -29,7 +29,7 @@ public sealed class CreateOpponetCarManager : Behaviour
     protected override void Start()
     {
         itemPool = Pools.Get(ItemBase.ItemPoolName);
-        CreateByID(carGroupID);
+        if (carGroupID != 0) CreateByID(carGroupID);
     }
 
     public void CreateByID(int id)

@@ -10,6 +10,7 @@ public static class CollectInfoEvent
     public enum EventType
     {
         Dead = 17,
+        Guide = 36,
         Loading = 37,
     }
 
