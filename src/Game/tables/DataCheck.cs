@@ -62,6 +62,7 @@ public static class DataCheck
             if (buy != null) CheckBuySkills(buy);
             if (guides != null) CheckGuides(guides);
             if (packs != null) CheckPacks(packs);
+            problems.AddRange(Props.TrackDataCheck.Run(groups, roads, gameLevels, endlessScenes));
             return problems;
         }
 

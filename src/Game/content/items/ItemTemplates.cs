@@ -66,7 +66,8 @@ public static class ItemTemplates
         coin.coinType = type;
         coin.id = id;
         Model(root, look);
-        Collider(root, new Vector3(size, size, 1.2f), type == CoinProp.CoinType.Big ? ItemMeshes.BigCoinHeight : ItemMeshes.SmallCoinHeight);
+        // Taller than the coin: a coin a magnet has lifted to the car still meets the car's trigger.
+        Collider(root, new Vector3(size, 3.6f, 1.2f), 1.2f);
         return root;
     }
 
@@ -86,7 +87,7 @@ public static class ItemTemplates
         var root = new GameObject(RandomPropBox);
         root.AddComponent<RandomProp>();
         Model(root, Shared.Value.Box);
-        Collider(root, new Vector3(ItemMeshes.BoxSize + 0.4f, ItemMeshes.BoxSize + 0.4f, ItemMeshes.BoxSize + 0.4f), ItemMeshes.BoxHeight);
+        Collider(root, new Vector3(ItemMeshes.BoxSize + 0.4f, 3.6f, ItemMeshes.BoxSize + 0.4f), 1.5f);
         return root;
     }
 
@@ -95,7 +96,7 @@ public static class ItemTemplates
         var root = new GameObject(ColorEgg);
         root.AddComponent<ColorEggProp>();
         Model(root, Shared.Value.Egg);
-        Collider(root, new Vector3(2.4f, 2.8f, 2.4f), ItemMeshes.EggHeight);
+        Collider(root, new Vector3(2.4f, 3.6f, 2.4f), 1.5f);
         return root;
     }
 
