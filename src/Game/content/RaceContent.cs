@@ -46,11 +46,19 @@ public static class RaceContent
         ItemTemplates.Register();
     }
 
-    public static GameObject BuildRoad(string name) =>
-        RoadModel.Build(name, RoadCentreLines.ForRoad(name), SceneryTheme.For(RoadCentreLines.SceneOfRoad(name)));
+    /// <summary>The road round its centre line; a line the game cannot build gives an empty object (the race still drives its path).</summary>
+    public static GameObject BuildRoad(string name)
+    {
+        var line = RoadCentreLines.TryForRoad(name);
+        return line == null ? new GameObject(name) : RoadModel.Build(name, line, SceneryTheme.For(RoadCentreLines.SceneOfRoad(name)));
+    }
 
-    public static GameObject BuildScenery(string name) =>
-        SceneryModel.Build(name, RoadCentreLines.ForScene(name), SceneryTheme.For(name), StableSeed(name));
+    /// <summary>The scenery round its road; a line the game cannot build gives an empty object.</summary>
+    public static GameObject BuildScenery(string name)
+    {
+        var line = RoadCentreLines.TryForScene(name);
+        return line == null ? new GameObject(name) : SceneryModel.Build(name, line, SceneryTheme.For(name), StableSeed(name));
+    }
 
     /// <summary>The same scatter every time a scenery is built (string hashes change between runs).</summary>
     private static int StableSeed(string name)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Props;
+using Rallyon.Game.Race;
 using Rallyon.Game.Screens.Race;
 
 namespace Rallyon.Game.Tables;
@@ -8,9 +10,10 @@ namespace Rallyon.Game.Tables;
 /// <summary>
 /// Checks the shipped tables the way the game will read them: the file format (CR LF line ends, no blank line
 /// inside a table, at most one trailing blank line), every getter on every row, the rows the game asks for and the
-/// references between tables. Each problem is one line naming the table, the row or line, and the column.
+/// references between tables; and the default profile "Data/PlayerData" (see DataCheck.Profile.cs). Each problem is
+/// one line naming the resource, the row or line (or the profile key), and the column.
 /// </summary>
-public static class DataCheck
+public static partial class DataCheck
 {
     /// <summary>Checks the tables of the running engine's resource root.</summary>
     public static List<string> Run() => Run(Resources.LoadText);
@@ -18,7 +21,7 @@ public static class DataCheck
     /// <summary>Checks the tables that <paramref name="loadText"/> returns by resource name ("Data/LevelData").</summary>
     public static List<string> Run(Func<string, string?> loadText) => new Checker(loadText).Run();
 
-    private sealed class Checker(Func<string, string?> loadText)
+    private sealed partial class Checker(Func<string, string?> loadText)
     {
         private static readonly string[] LevelRules = { "Rank", "DualMeet", "Weedout", "LimitTime" };
         private const int Levels = 40;
@@ -62,6 +65,7 @@ public static class DataCheck
             if (buy != null) CheckBuySkills(buy);
             if (guides != null) CheckGuides(guides);
             if (packs != null) CheckPacks(packs);
+            CheckDefaultProfile(levels, gameLevels);
             problems.AddRange(Props.TrackDataCheck.Run(groups, roads, gameLevels, endlessScenes));
             return problems;
         }
@@ -304,7 +308,9 @@ public static class DataCheck
 
         private void CheckProps(PropConfigData t)
         {
-            Require(t, Enumerable.Range(11, 15));
+            // Every prop kind's durations are read when a race starts, and each traffic car's coins when it is laid.
+            Require(t, Enum.GetValues<PropType>().Select(p => (int)p));
+            Require(t, TrafficTemplates.PropRows);
             float player = 0, npc = 0;
             foreach (var id in Ids(t))
             {
@@ -333,7 +339,9 @@ public static class DataCheck
                 Get(t, id, "Note", () => t.GetNote(id));
                 Get(t, id, "Type", () => t.GetType(id));
                 var points = Get(t, id, "Content", () => t.GetPointList(id));
-                if (points != null && points.Distinct().Count() < 2) Report(t, id, "Content", "a road needs at least two distinct points");
+                if (points == null) continue;
+                if (points.Distinct().Count() < 2) Report(t, id, "Content", "a road needs at least two distinct points");
+                else if (RoadLimits.Problem(points) is { } problem) Report(t, id, "Content", problem);
             }
         }
 

@@ -1,3 +1,5 @@
+using Rallyon.Game.Props;
+
 namespace Rallyon.Game.Tables;
 
 /// <summary>

@@ -82,35 +82,3 @@ internal static class TableText
 
     private static string Clean(string cell) => "\"" + cell.Replace("\n", "") + "\"";
 }
-
-/// <summary>A table file that is not well-formed. Names the resource, the line and the column (both from 1; 0 when not applicable).</summary>
-public sealed class TableFormatException : Exception
-{
-    public TableFormatException(string resource, int line, int column, string problem)
-        : base(resource + (line > 0 ? " line " + line : "") + (column > 0 ? " column " + column : "") + ": " + problem)
-    {
-        Resource = resource;
-        Line = line;
-        Column = column;
-    }
-
-    public string Resource { get; }
-    public int Line { get; }
-    public int Column { get; }
-}
-
-/// <summary>A cell whose text does not convert to what its getter returns.</summary>
-public sealed class TableValueException : FormatException
-{
-    public TableValueException(string resource, string rowId, string column, string text, string expected)
-        : base(resource + " row " + rowId + " column " + column + ": \"" + text + "\" is not " + expected)
-    {
-        Resource = resource;
-        RowId = rowId;
-        Column = column;
-    }
-
-    public string Resource { get; }
-    public string RowId { get; }
-    public string Column { get; }
-}

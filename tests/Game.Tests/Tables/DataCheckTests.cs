@@ -11,6 +11,7 @@ public class DataCheckTests
     {
         "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
         "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
+        "PlayerData",
     };
 
     private static List<string> CheckWith(string table, Func<string, string> breakIt)
@@ -68,10 +69,32 @@ public class DataCheckTests
         { "ItemGroupData", t => SetCell(t, "24", "Content", "CoinBig^0*0*0^"), "Data/ItemGroupData row 24 column Content: group length (z of the last item) is not positive" },
         { "WuJingConfigData", t => SetCell(t, "1", "RewardDis", "1000|3000|3000|10000|15000|20000|30000"), "Data/WuJingConfigData row 1 column RewardDis: distances do not ascend at entry 3" },
         { "RoadData", t => SetCell(t, "4", "Content", "1*0*1^1*0*1"), "Data/RoadData row 4 column Content: a road needs at least two distinct points" },
+        { "RoadData", t => SetCell(t, "4", "Content", "0*0*0^0*0*100^-2147483649*0*100^100*0*0"), "Data/RoadData row 4 column Content: point 3 (-2147483648, 0, 100) lies outside ±10000 on an axis" },
+        { "RoadData", t => SetCell(t, "5", "Content", "0*0*0^0*0*10^10*0*10"), "Data/RoadData row 5 column Content: the lap is 34.14 long; a road is 100 to 40000 round" },
+        { "RoadData", t => SetCell(t, "6", "Content", "0*0*0^0*0*900^900*0*900^900*0*0"), "Data/RoadData row 6 column Content: points 1 and 2 are 900 apart; at most 500 is allowed" },
         { "ModelData", t => SetCell(t, "304", "RunSpeed", "40"), "Data/ModelData row 304 column RunSpeed: is lower than at the level below" },
         { "ModelData", t => SetCell(t, "205", "IsUse", "yes"), "Data/ModelData row 205 column IsUse: \"yes\" is not True or False" },
         { "PropConfigData", t => SetCell(t, "15", "PropRate", "0.5"), "Data/PropConfigData rows 14-25 column PropRate: rates sum to 1.34" },
         { "MissionData", t => t.Replace("\r\n8,", "\r\n9,").Replace(",CrashCar,", ",Coin,"), "Data/MissionData: no mission of type CrashCar" },
+        { "PropConfigData", t => t.Replace("\r\n31,traffic NormalCar1,", "\r\n30,traffic NormalCar1,"), "Data/PropConfigData row 31: required row is missing" },
+        { "PropConfigData", t => t.Replace("\r\n44,traffic NormalNPCCar4,", "\r\n45,traffic NormalNPCCar4,"), "Data/PropConfigData row 44: required row is missing" },
+        { "PlayerData", t => t.Replace("\"SelectModelIsTestDrive\": false", "\"SelectModelIsTestDrive\": false,"), "Data/PlayerData: is not a JSON object the save reader accepts" },
+        { "PlayerData", t => "// defaults of a new installation\n" + t, "Data/PlayerData: is not a JSON object the save reader accepts" },
+        { "PlayerData", t => t.Replace("\"SelectedLevel\": 1,", ""), "Data/PlayerData key SelectedLevel: missing; the game reads this key" },
+        { "PlayerData", t => t.Replace("\"SelectedModel\": 101", "\"SelectedModel\": 101.0"), "Data/PlayerData key SelectedModel: is the number 101; the game reads a whole number" },
+        { "PlayerData", t => t.Replace("\"Coin\": 500", "\"Coin\": \"500\""), "Data/PlayerData key Item/Coin: is the text \"500\"; the game reads a whole number" },
+        { "PlayerData", t => t.Replace("\"IsNewPlayer\": true", "\"IsNewPlayer\": \"true\""), "Data/PlayerData key IsNewPlayer: is the text \"true\"; the game reads true or false" },
+        { "PlayerData", t => t.Replace("\"UIGuide\": {", "\"UIGuides\": {"), "Data/PlayerData key UIGuide: missing; the game reads this group" },
+        { "PlayerData", t => t.Replace("\"LeftRoleGuide\": true", "\"LeftRoleGuid\": true"), "Data/PlayerData key UIGuide/LeftRoleGuide: missing" },
+        { "PlayerData", t => t.Replace("\"DailyMission\": {", "\"DailyMission\": \"\", \"Old\": {"), "Data/PlayerData key DailyMission: is the text \"\"; the game reads it as a group of keys" },
+        { "PlayerData", t => t.Replace("\"ModelState\": \"101\"", "\"ModelState\": \"101|x\""), "Data/PlayerData key ModelState: is the text \"101|x\"; the game reads a text of whole numbers joined by \"|\"" },
+        { "PlayerData", t => t.Replace("\"GameMode\": \"Level\"", "\"GameMode\": \"Endless\""), "Data/PlayerData key GameMode: is the text \"Endless\"; the game reads \"WuJin\" or \"Level\"" },
+        { "PlayerData", t => t.Replace("\"StrengthRecoverLT\": \"0\"", "\"StrengthRecoverLT\": \"soon\""), "Data/PlayerData key StrengthRecoverLT: is the text \"soon\"; the game reads a tick count" },
+        { "PlayerData", t => t.Replace("\"SelectedModel\": 101", "\"SelectedModel\": 106").Replace("\"ModelState\": \"101\"", "\"ModelState\": \"106\""), "Data/PlayerData key SelectedModel: driver 106 is not an owned driver's row of Data/ModelData" },
+        { "PlayerData", t => t.Replace("\"SelectedModel\": 101", "\"SelectedModel\": 201"), "Data/PlayerData key SelectedModel: driver 201 is not among the owned drivers of ModelState" },
+        { "PlayerData", t => t.Replace("\"SelectedLevel\": 1", "\"SelectedLevel\": 41"), "Data/PlayerData key SelectedLevel: level 41 is not one of the levels 1 to 40 of Data/LevelData" },
+        { "PlayerData", t => t.Replace("\"SoundVolume\": 1.0", "\"SoundVolume\": 1.5"), "Data/PlayerData key SoundVolume: volume 1.5 is outside 0 to 1" },
+        { "PlayerData", t => t.Replace("\"Strength\": 10", "\"Strength\": -10"), "Data/PlayerData key Item/Strength: count -10 is negative" },
     };
 
     [Theory]
@@ -88,6 +111,8 @@ public class DataCheckTests
     {
         var problems = DataCheck.Run(_ => null);
         Assert.Contains("Data/LevelData: the table resource is missing", problems);
-        Assert.Equal(13, problems.Count);
+        Assert.Contains("Data/PlayerData: the default profile resource is missing", problems);
+        // One line per resource: the thirteen tables and the default profile.
+        Assert.Equal(14, problems.Count);
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Rallyon.Engine;
-using Rallyon.Game.Tables;
+using Rallyon.Game.Profile;
 using Xunit;
 
 namespace Rallyon.Game.Tests.Tables;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Props;
 using Rallyon.Game.Tables;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Rallyon.Engine;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
 
@@ -11,26 +13,54 @@ namespace Rallyon.Game.Content;
 /// </summary>
 public static class RoadCentreLines
 {
-    public static CentreLine ForRoad(string roadModelName) =>
-        LiveLine(m => m.pathModelName == roadModelName) ?? FromTable(RoadIdOfRoad(roadModelName));
+    public static CentreLine ForRoad(string roadModelName) => new(RoadPoints(roadModelName));
 
-    public static CentreLine ForScene(string sceneName) =>
-        LiveLine(m => m.sceneName == sceneName) ?? FromTable(RoadIdOfScene(sceneName));
+    public static CentreLine ForScene(string sceneName) => new(ScenePoints(sceneName));
+
+    /// <summary>The road's centre line, or null (logged as an error) when it is no road the game can build.</summary>
+    public static CentreLine? TryForRoad(string roadModelName) => Accept("road", roadModelName, RoadPoints(roadModelName));
+
+    /// <summary>The scenery's centre line, or null (logged as an error) when it is no road the game can build.</summary>
+    public static CentreLine? TryForScene(string sceneName) => Accept("scenery", sceneName, ScenePoints(sceneName));
+
+    private static IReadOnlyList<Vector3> RoadPoints(string roadModelName) =>
+        LivePoints(m => m.pathModelName == roadModelName) ?? TablePoints(RoadData.Instance, RoadIdOfRoad(roadModelName));
+
+    private static IReadOnlyList<Vector3> ScenePoints(string sceneName) =>
+        LivePoints(m => m.sceneName == sceneName) ?? TablePoints(RoadData.Instance, RoadIdOfScene(sceneName));
 
     /// <summary>The path of the race whose road manager is loading this model, if there is one.</summary>
-    private static CentreLine? LiveLine(Func<RoadPathManager, bool> loads)
+    private static List<Vector3>? LivePoints(Func<RoadPathManager, bool> loads)
     {
         var manager = RoadPathManager.Instance;
         if (manager == null || !loads(manager)) return null;
-        return manager.smoothPointList is { Count: >= 2 } live ? new CentreLine(live) : null;
+        return manager.smoothPointList is { Count: >= 2 } live ? live : null;
     }
 
     /// <summary>The table's points of road <paramref name="roadId"/>, closed and smoothed as the race does.</summary>
-    public static CentreLine FromTable(int roadId)
+    public static CentreLine FromTable(int roadId) => new(TablePoints(RoadData.Instance, roadId));
+
+    /// <summary>Road <paramref name="roadId"/> of <paramref name="table"/>, or null (logged) when it is no road the game can build.</summary>
+    public static CentreLine? TryFromTable(RoadData table, int roadId) =>
+        Accept("road", table.FileName + " row " + roadId.ToString(CultureInfo.InvariantCulture), TablePoints(table, roadId));
+
+    private static List<Vector3> TablePoints(RoadData table, int roadId)
     {
-        var points = RoadData.Instance.GetPointList(roadId);
+        var points = table.GetPointList(roadId);
         points.Add(points[0]);
-        return new CentreLine(RoadSpline.Smooth(points));
+        return RoadSpline.Smooth(points);
+    }
+
+    /// <summary>
+    /// Refuses a line outside the road limits before anything is built round it: the meshes grow with the lap and
+    /// the area the road spans, so one wild coordinate would otherwise take all the memory there is.
+    /// </summary>
+    private static CentreLine? Accept(string kind, string name, IReadOnlyList<Vector3> smoothPoints)
+    {
+        var line = CentreLine.TryCreate(smoothPoints, out var problem);
+        if (line == null)
+            Log.Error("RoadCentreLines", "The " + kind + " \"" + name + "\" is built without meshes: its centre line " + problem);
+        return line;
     }
 
     /// <summary>The road id the tables pair with a road model name (levels first, then the endless roads); 1 when none does.</summary>

@@ -22,6 +22,9 @@ public static class TrafficTemplates
 
     public static IEnumerable<string> Names => Cars.Select(c => c.Name);
 
+    /// <summary>The prop table rows the traffic pays its coins from.</summary>
+    public static IEnumerable<int> PropRows => Cars.Select(c => c.Id);
+
     public static bool IsTraffic(string templateName)
     {
         foreach (var car in Cars)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Rallyon.Engine;
-using Rallyon.Game.Props;
+using Rallyon.Game.Tables;
 
-namespace Rallyon.Game.Tables;
+namespace Rallyon.Game.Props;
 
 /// <summary>Applies a layout entry's other info ("a&amp;b") to the item spawned for it.</summary>
 public sealed class ItemOtherInfo : SingletonBase<ItemOtherInfo>

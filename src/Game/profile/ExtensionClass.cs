@@ -1,7 +1,7 @@
 using System.Collections;
 using Rallyon.Engine;
 
-namespace Rallyon.Game.Tables;
+namespace Rallyon.Game.Profile;
 
 /// <summary>Lenient readers for decoded JSON maps and stored flags. They never throw.</summary>
 public static class ExtensionClass

@@ -1,17 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 
-namespace Rallyon.Game.Tables;
-
-/// <summary>Authoring category of a layout entry; the race does not use it.</summary>
-public enum EditItemType
-{
-    PickupProp = 0,
-    RoadProp = 1,
-    Obstacle = 2,
-    Traffic = 3,
-    Other = 4,
-}
+namespace Rallyon.Game.Props;
 
 /// <summary>One entry of an item group's layout. The parser sets the template, placement and other info; the spawner the rest.</summary>
 public class ItemContentStru
