@@ -35,6 +35,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="capacity"/> children, so a parent filled and emptied over and over (a pool's group, say) never grows its list later.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
+
     public Transform Root => parent == null ? this : parent.Root;
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.SceneRootIndex();

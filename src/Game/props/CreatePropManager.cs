@@ -77,7 +77,7 @@ public sealed class CreatePropManager : Behaviour
     /// <summary>Groups laid so far (the bonus group not counted).</summary>
     public int LaidGroupCount => laidCount;
 
-    /// <summary>Group objects made so far; it stops growing once every group of the cycle has been recycled once.</summary>
+    /// <summary>Group objects made so far: those the cycle needs are made while the race loads, so it does not grow while racing.</summary>
     public int GroupObjectsMade { get; private set; }
 
     protected override void Awake() => Instance = this;
@@ -162,19 +162,27 @@ public sealed class CreatePropManager : Behaviour
     {
         if (itemPool == null || groupIds.Length == 0 || !anyGroupHasLength) return;
         var laid = new List<(float Z, string Name)>();
+        var sequence = new List<(float Start, GroupLayout Layout)>();
         float total = 0;
         int saved = idListIndex, savedCount = laidCount;
-        for (int n = 0; n < 200 && total < 5000; n++)
+        // Templates are counted over the first 5000 of road; groups over two whole cycles at least, so every
+        // group of a long cycle is made.
+        int cycles = 2 * groupIds.Length + 1;
+        for (int n = 0; n < 400 && ((n < 200 && total < 5000) || sequence.Count < cycles); n++)
         {
             var layout = Layout(groupIds[NextGroupIndex(log: false)]);
             if (layout == null) continue;
-            foreach (var e in layout.Prototype) laid.Add((total + e.pos.Z, e.prefabName));
+            if (n < 200 && total < 5000)
+                foreach (var e in layout.Prototype) laid.Add((total + e.pos.Z, e.prefabName));
+            sequence.Add((total, layout));
             total += layout.Length;
         }
         idListIndex = saved;
         laidCount = savedCount;
-        if (Layout(insertId) is { } bonus)
+        var bonus = Layout(insertId);
+        if (bonus != null)
             foreach (var e in bonus.Prototype) laid.Add((float.MaxValue, e.prefabName));
+        PreloadGroups(sequence, bonus);
         // A window a little wider than the spawn and recycle windows, as checks run every sixth frame.
         const float window = SpawnLookAhead + RecycleBehind + 100;
         foreach (var group in laid.GroupBy(l => l.Name))
@@ -190,6 +198,41 @@ public sealed class CreatePropManager : Behaviour
             // Traffic drives on ahead of its laid place and stays on the road longer.
             if (TrafficTemplates.IsTraffic(group.Key)) busiest += 2;
             if (Template(group.Key) == TemplateState.Usable) itemPool.Preload(group.Key, busiest);
+        }
+    }
+
+    /// <summary>
+    /// Makes the laid groups of the cycle while the race is loading, as many copies of each as can be on the road
+    /// at once, so laying a group mid-race only reuses one (building one parses its table row and creates objects).
+    /// </summary>
+    private void PreloadGroups(List<(float Start, GroupLayout Layout)> sequence, GroupLayout? bonus)
+    {
+        // A group stays laid from GroupLookAhead before its start until its last item is RecycleBehind behind the
+        // player, and only the oldest of more than two goes per check; the margin covers the check interval and
+        // traffic driving on ahead of its laid place.
+        const float margin = 600;
+        var needed = new Dictionary<GroupLayout, int>();
+        for (int k = 0; k < sequence.Count; k++)
+        {
+            var (start, layout) = sequence[k];
+            int copies = 1;
+            for (int j = k - 1; j >= 0; j--)
+            {
+                var earlier = sequence[j];
+                if (!ReferenceEquals(earlier.Layout, layout)) continue;
+                if (k - j <= 3 || start - earlier.Start < earlier.Layout.Length + GroupLookAhead + RecycleBehind + margin) copies++;
+            }
+            needed[layout] = Math.Max(copies, needed.GetValueOrDefault(layout));
+        }
+        if (bonus != null) needed[bonus] = needed.GetValueOrDefault(bonus) + 1;
+        foreach (var (layout, copies) in needed)
+        {
+            for (int c = layout.Spare.Count; c < copies; c++)
+            {
+                var group = MakeGroup(layout);
+                group.Root.SetActive(false);
+                layout.Spare.Push(group);
+            }
         }
     }
 
@@ -275,21 +318,22 @@ public sealed class CreatePropManager : Behaviour
     /// <summary>A laid group of <paramref name="layout"/>: a recycled one when there is one, else a new one.</summary>
     private LaidGroup Take(GroupLayout layout)
     {
-        LaidGroup group;
-        if (layout.Spare.Count > 0) group = layout.Spare.Pop();
-        else
-        {
-            var root = new GameObject(layout.Name, Transform);
-            root.AddComponent<GroupItem>();
-            var entries = ItemGroupData.Instance.GetContentList(layout.Id);
-            foreach (var e in entries) e.parent = root.Transform;
-            group = new LaidGroup(layout, root, entries);
-            GroupObjectsMade++;
-        }
+        var group = layout.Spare.Count > 0 ? layout.Spare.Pop() : MakeGroup(layout);
         group.Root.SetActive(true);
         groupList.Add(group.Root);
         laidGroups.Add(group);
         return group;
+    }
+
+    private LaidGroup MakeGroup(GroupLayout layout)
+    {
+        var root = new GameObject(layout.Name, Transform);
+        root.AddComponent<GroupItem>();
+        var entries = ItemGroupData.Instance.GetContentList(layout.Id);
+        foreach (var e in entries) e.parent = root.Transform;
+        root.Transform.EnsureChildCapacity(entries.Count);
+        GroupObjectsMade++;
+        return new LaidGroup(layout, root, entries);
     }
 
     /// <summary>

@@ -119,16 +119,29 @@ public class PropsBase : ItemBase
     public void AddValueByID()
     {
         if (id == 0) return;
-        // The table is read once per id, not on every pickup (the lookup builds a key string).
-        if (id != coinsReadFor)
-        {
-            coinValue = PropConfigData.Instance.GetAddCoin(id);
-            coinsReadFor = id;
-        }
         var data = GameData.Instance;
-        if (data != null) data.curCoin += data.curMulti * coinValue;
+        if (data != null) data.curCoin += data.curMulti * CoinValues.Of(id);
     }
 
-    private int coinValue;
-    private int coinsReadFor;
+    /// <summary>
+    /// Coin values read once per id and table instance, shared by every item: the lookup builds a key string, and
+    /// each pooled coin reading its own on its first pickup would allocate all through the first lap.
+    /// </summary>
+    private static class CoinValues
+    {
+        private static PropConfigData? readFrom;
+        private static readonly Dictionary<int, int> Values = new();
+
+        public static int Of(int id)
+        {
+            var table = PropConfigData.Instance;
+            if (!ReferenceEquals(readFrom, table))
+            {
+                Values.Clear();
+                readFrom = table;
+            }
+            if (!Values.TryGetValue(id, out int value)) Values[id] = value = table.GetAddCoin(id);
+            return value;
+        }
+    }
 }

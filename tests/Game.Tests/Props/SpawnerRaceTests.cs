@@ -21,6 +21,7 @@ public class SpawnerRaceTests
         var pool = Pools.Get(ItemBase.ItemPoolName)!;
         var road = Rallyon.Game.Race.RoadPathManager.Instance!;
         int afterFirstLap = -1, propsTaken = 0, prev = 0;
+        int groupsAtStart = Spawner.GroupObjectsMade; // every group the cycle needs is made while loading
         for (int i = 0; i < 30000 && (run.Player.moveLen < road.pathLen * 2.2f) && !run.Cars.isFinish; i++)
         {
             run.Steps(6);
@@ -44,6 +45,7 @@ public class SpawnerRaceTests
         // Past the lap line the layout goes on: entries lie beyond one lap.
         Assert.Contains(Spawner.usingItemContentList, e => e.pathZ > road.pathLen);
         if (afterFirstLap >= 0) Assert.Equal(afterFirstLap, pool.SpawnedCount + pool.DespawnedCount);
+        Assert.Equal(groupsAtStart, Spawner.GroupObjectsMade);
     }
 
     [Fact]

@@ -26,14 +26,19 @@ public sealed class LiBaoProp : PropsBase
             GameObject.SetActive(false);
             return;
         }
+        if (isShow)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        isShow = true;
+        // Only the box that shows spins: a tween is made per start.
         foreach (var part in modelArray)
         {
             part.KillTweens();
             part.LocalEulerAngles = Vector3.Zero;
             part.TweenLocalRotate(new Vector3(0, 180, 0), SpinSeconds, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
         }
-        if (isShow) GameObject.SetActive(false);
-        else isShow = true;
     }
 
     public override void GetItem(PropControl? propCon)
