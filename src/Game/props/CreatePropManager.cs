@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Engine.Pooling;
+using Rallyon.Game.Content;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
@@ -254,10 +255,19 @@ public sealed class CreatePropManager : Behaviour
             if (playerCarMove != null && itemPool != null)
             {
                 float d = playerCarMove.moveLen;
-                CreateGroup(d);
-                CreateItems(d);
-                RecycleItems(d);
-                RecycleGroups();
+                // Items come on far ahead and go far behind the player: their looks may join the next redraw.
+                ItemBatch.DeferChanges = true;
+                try
+                {
+                    CreateGroup(d);
+                    CreateItems(d);
+                    RecycleItems(d);
+                    RecycleGroups();
+                }
+                finally
+                {
+                    ItemBatch.DeferChanges = false;
+                }
             }
         }
         updateCheckCount = (updateCheckCount + 1) % CheckEvery;

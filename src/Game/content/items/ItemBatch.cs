@@ -5,7 +5,7 @@ using Rallyon.Engine.Rendering;
 namespace Rallyon.Game.Content;
 
 /// <summary>One look shared by many track items: its mesh, material and an optional spin or glow pulse.</summary>
-public sealed class ItemLook(string name, Mesh mesh, Material material, float spinDegreesPerSecond = 0, float pulse = 0)
+public sealed class ItemLook(string name, Mesh mesh, Material material, float spinDegreesPerSecond = 0, float pulse = 0, float spinStepDegrees = 30)
 {
     public string Name { get; } = name;
     public Mesh Mesh { get; } = mesh;
@@ -13,6 +13,12 @@ public sealed class ItemLook(string name, Mesh mesh, Material material, float sp
 
     /// <summary>Every instance turns about its own up axis at this rate.</summary>
     public float SpinDegreesPerSecond { get; } = spinDegreesPerSecond;
+
+    /// <summary>
+    /// The spin is shown in steps of this many degrees: each step re-uploads the whole batch, so a coin turning 180
+    /// degrees a second in 30-degree steps costs six uploads a second instead of one per frame.
+    /// </summary>
+    public float SpinStepDegrees { get; } = spinStepDegrees;
 
     /// <summary>The material's brightness swings by this fraction, about twice a second (the pads' glow).</summary>
     public float Pulse { get; } = pulse;
@@ -22,9 +28,13 @@ public sealed class ItemLook(string name, Mesh mesh, Material material, float sp
 }
 
 /// <summary>
-/// Draws every visible item of one look as a single mesh: each frame the look's vertices are copied once per
-/// instance, placed by the instance's transform, into one buffer that the backend uploads. Hundreds of coins cost
-/// one draw call. The buffers grow by doubling and are reused, so a steady race allocates nothing here.
+/// Draws every visible item of one look as a single mesh: the look's vertices are copied once per instance, placed
+/// by the instance's transform, into one buffer that the backend uploads. Hundreds of coins cost one draw call.
+/// The mesh is rebuilt only when it must look different: when an item joins or leaves the batch, and when the spin
+/// reaches its next step. Changes the item spawner makes far from the player (spawning far ahead, recycling far
+/// behind) wait for the next step, or at most <see cref="MaxDeferSeconds"/>, so they share one upload with it.
+/// The buffers grow by doubling and are reused, so a steady race allocates nothing here. A member that moves (a magnet
+/// pulling it) is redrawn every frame while it moves.
 /// Headless runs draw nothing and skip the copy unless <see cref="BuildHeadless"/> is set (tests).
 /// </summary>
 public sealed class ItemBatch : Behaviour
@@ -35,9 +45,21 @@ public sealed class ItemBatch : Behaviour
     private ItemLook look = null!;
     private MeshRenderer renderer = null!;
     private Mesh mesh = null!;
+    /// <summary>Joins and leaves made while this is set (by the item spawner) need not show at once.</summary>
+    public static bool DeferChanges;
+
+    public const float MaxDeferSeconds = 0.25f;
+
     private int capacity;
+
+    // The most members seen at once: the spawner's preload switches every pooled instance on and off while the race
+    // loads, so the buffers reach their full size then instead of doubling mid-race.
+    private int peak;
     private bool dirty = true;
+    private bool deferred;
+    private float deferredFor;
     private float spin;
+    private float shownSpin = float.NaN;
     private float pulseTime;
 
     /// <summary>Instances drawn now.</summary>
@@ -66,8 +88,10 @@ public sealed class ItemBatch : Behaviour
     internal void Add(BatchedLook member)
     {
         member.batchIndex = members.Count;
+        member.shownVersion = BatchedLook.NotShown;
         members.Add(member);
-        dirty = true;
+        peak = Math.Max(peak, members.Count);
+        Changed();
     }
 
     internal void Remove(BatchedLook member)
@@ -79,42 +103,72 @@ public sealed class ItemBatch : Behaviour
         members[i].batchIndex = i;
         members.RemoveAt(last);
         member.batchIndex = -1;
-        dirty = true;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (!DeferChanges) dirty = true;
+        else if (!deferred)
+        {
+            deferred = true;
+            deferredFor = 0;
+        }
     }
 
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
         spin = (spin + look.SpinDegreesPerSecond * dt) % 360;
+        // The glow is the material's colour: no upload.
         if (look.Pulse > 0)
         {
             pulseTime += dt;
             float k = 1 - look.Pulse * 0.5f * (1 + MathF.Sin(pulseTime * 12.5f));
             look.Material.Color = new Color(k, k, k, 1);
         }
+        if (deferred && (deferredFor += dt) >= MaxDeferSeconds) dirty = true;
         if (EngineLoop.Current.Backend.IsHeadless && !BuildHeadless) return;
-        if (!dirty && look.SpinDegreesPerSecond == 0) return;
-        Rebuild();
+        bool stepped = look.SpinDegreesPerSecond != 0 && SpinStep() != shownSpin;
+        if (dirty || stepped || AnyMoved()) Rebuild();
     }
+
+    /// <summary>A member drawn before has moved since (a magnet pulling it to the car).</summary>
+    private bool AnyMoved()
+    {
+        for (int m = 0; m < members.Count; m++)
+        {
+            var member = members[m];
+            if (member.shownVersion != BatchedLook.NotShown && member.Transform.Version != member.shownVersion) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The spin angle shown now: the running angle rounded down to the look's step.</summary>
+    private float SpinStep() => look.SpinStepDegrees > 0 ? MathF.Floor(spin / look.SpinStepDegrees) * look.SpinStepDegrees : spin;
 
     /// <summary>Copies every member's placed vertices into the shared mesh.</summary>
     public void Rebuild()
     {
         dirty = false;
+        deferred = false;
+        shownSpin = SpinStep();
+        if (peak > capacity) Grow(peak);
         int n = members.Count;
         renderer.Enabled = n > 0;
         if (n == 0) return;
-        if (n > capacity) Grow(n);
         var src = look.Mesh;
         var sv = src.Vertices;
         var sn = src.Normals;
         int per = sv.Length;
         var dv = mesh.Vertices;
         var dn = mesh.Normals;
-        var spinMatrix = Matrix4x4.CreateRotationY(spin * MathF.PI / 180);
+        var spinMatrix = Matrix4x4.CreateRotationY(shownSpin * MathF.PI / 180);
         for (int m = 0; m < n; m++)
         {
-            var t = members[m].Transform.LocalToWorld;
+            var member = members[m];
+            member.shownVersion = member.Transform.Version;
+            var t = member.Transform.LocalToWorld;
             var world = look.SpinDegreesPerSecond != 0 ? spinMatrix * t : t;
             int o = m * per;
             for (int v = 0; v < per; v++)
@@ -155,8 +209,13 @@ public sealed class ItemBatch : Behaviour
 /// <summary>Puts the object it sits on into its look's batch while it is active.</summary>
 public sealed class BatchedLook : Behaviour
 {
+    internal const int NotShown = int.MinValue;
+
     public ItemLook? look;
     internal int batchIndex = -1;
+
+    /// <summary>The transform version the batch last drew this member at.</summary>
+    internal int shownVersion = NotShown;
     private ItemBatch? batch;
 
     protected override void OnEnable()
