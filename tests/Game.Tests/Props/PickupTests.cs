@@ -223,4 +223,62 @@ public class PickupTests
             ItemBatch.BuildHeadless = false;
         }
     }
+
+    private static ItemBatch BatchOf(string meshName) =>
+        Rallyon.Engine.Rendering.RenderSystem.Current.Renderers.First(r => r.Mesh?.Name == meshName).GetComponent<ItemBatch>()!;
+
+    [Fact]
+    public void A_batch_is_rebuilt_only_when_it_must_look_different()
+    {
+        using var run = new ItemRun();
+        ItemBatch.BuildHeadless = true;
+        try
+        {
+            var coins = Enumerable.Range(0, 10).Select(i => run.Item<CoinProp>(ItemTemplates.CoinSmall, 100 + i * 8)).ToList();
+            var pads = Enumerable.Range(0, 4).Select(i => run.Item<SpeedUpProp>(ItemTemplates.SpeedPad, 300 + i * 20)).ToList();
+            run.Steps();
+            var coinMesh = BatchOf("CoinSmallBatch").BatchMesh;
+            var padBatch = BatchOf("SpeedPadBatch");
+            var padMesh = padBatch.BatchMesh;
+
+            // Standing coins turn 180 degrees a second in 30-degree steps: six new meshes a second, not one a frame.
+            int v = coinMesh.Version;
+            run.Steps(50);
+            Assert.InRange(coinMesh.Version - v, 5, 7);
+            // Pads do not turn: nothing changes while nothing joins or leaves.
+            v = padMesh.Version;
+            run.Steps(50);
+            Assert.Equal(v, padMesh.Version);
+
+            // A taken item leaves the picture in the same frame.
+            pads[0].GameObject.SetActive(false);
+            run.Steps();
+            Assert.Equal(v + 1, padMesh.Version);
+            Assert.Equal(3, padBatch.Count);
+
+            // The spawner's own changes (far ahead or far behind the player) wait, at most a quarter of a second.
+            v = padMesh.Version;
+            ItemBatch.DeferChanges = true;
+            pads[1].GameObject.SetActive(false);
+            run.Item<SpeedUpProp>(ItemTemplates.SpeedPad, 500);
+            ItemBatch.DeferChanges = false;
+            run.Steps(5);
+            Assert.Equal(v, padMesh.Version);
+            run.Steps((int)(ItemBatch.MaxDeferSeconds / RaceRun.Step));
+            Assert.Equal(v + 1, padMesh.Version);
+
+            // A member that moves (a magnet's pull) is redrawn in the frame it moves.
+            v = padMesh.Version;
+            pads[2].Transform.Position += new Vector3(0, 0, 3);
+            run.Steps();
+            Assert.Equal(v + 1, padMesh.Version);
+            run.Steps(10);
+            Assert.Equal(v + 1, padMesh.Version);
+        }
+        finally
+        {
+            ItemBatch.BuildHeadless = false;
+            ItemBatch.DeferChanges = false;
+        }
+    }
 }
