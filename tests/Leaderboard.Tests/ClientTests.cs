@@ -24,7 +24,9 @@ public class ClientTests
         Assert.True(run.Run((ok, fail) => c.LBUpdateInfo("Zent", "z@example.org", ok, fail)).Ok);
         var top = run.Run((ok, fail) => c.LBGetTop(ok, fail, 10));
         Assert.True(run.Run((ok, fail) => c.LBGetRandomUserInGame(ok, fail, 5)).Ok);
+        // Requests run side by side on worker threads, so each one finishes before the next for a fixed order.
         c.StartPlayGame();
+        run.Pump();
         c.LogLevel(AndroidPackage.LogLevelType.lose_level, 7);
         run.Pump();
 

@@ -34,6 +34,7 @@ public static class RaceContent
             var car = name;
             Templates.Register(ItemPool + "/" + car, () => TrafficModel.Build(car));
         }
+        ItemTemplates.Register();
     }
 
     /// <summary>"CharactersPool/&lt;prefab&gt;" for each driver kart and mecha of the driver table (the menu's stage uses them too).</summary>

@@ -43,6 +43,9 @@ public sealed partial class PlatformSetting : Behaviour
     public string appName = DefaultAppName;
     public bool isOpenActivity;
     public bool isOpenExchangeActivity;
+
+    /// <summary>Chance that a laid colour egg shows while the exchange runs (a release setting; 0.5 unless changed).</summary>
+    public float colorEggProbability = 0.5f;
     public bool isOpenSmashEgg;
     public bool isOpenLuckyNumbersActivity;
     public bool isOpenClearanceRedPaper;

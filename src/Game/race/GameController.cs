@@ -22,6 +22,13 @@ public sealed class GameController : SceneSingleton<GameController>
     public const float RebornDelay = 0.7f;
     public const float HideDelay = 0.8f;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // One gift box per race: the flag lives for the process.
+        LiBaoProp.isShow = false;
+    }
+
     protected override void Start()
     {
         GameData.Require(nameof(GameController), "it holds the state of the race").Init();

@@ -93,7 +93,7 @@ public class TrafficTests
                 seen.Add(car);
             }
             recycles += onRoad.RemoveWhere(car => !Spawner.RunningCars.Contains(car));
-            Assert.Equal(Spawner.RunningCars.Count, pool.SpawnedCount);
+            Assert.Equal(Spawner.usingItemContentList.Count, pool.SpawnedCount);
         }
         Assert.True(recycles > 0, "no traffic car was recycled");
         Assert.True(spawns > seen.Count, "no recycled car came out of the pool again");
