@@ -236,6 +236,11 @@ public sealed class AudioMangerTests : IDisposable
         Assert.Single(ids, "WinCheer");
         Assert.Single(ids, "CompleteLevel");
         Assert.True(ids.IndexOf("StartGo") < ids.IndexOf("WinCheer"));
+        // A row of small coins climbs the sequence.
+        var coins = ids.Where(id => id.StartsWith("Get", StringComparison.Ordinal) && char.IsDigit(id[^1])).ToList();
+        Assert.Contains("Get0", coins);
+        Assert.Contains("Get1", coins);
+        Assert.Contains("Get2", coins);
     }
 
     [Fact]
