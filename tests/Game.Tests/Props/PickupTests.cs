@@ -20,6 +20,8 @@ internal sealed class ItemRun : IDisposable
         ItemTemplates.Register();
         Pool = ObjectPool.Create(ItemBase.ItemPoolName);
         LiBaoProp.isShow = false;
+        // The profile outlives the tests; an endless race before this one must not hide the gift box.
+        Rallyon.Game.Profile.PlayerData.Instance.SetGameMode(nameof(Rallyon.Game.Profile.GameMode.Level));
     }
 
     public RoadRun Road { get; }
