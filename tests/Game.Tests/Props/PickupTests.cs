@@ -20,6 +20,8 @@ internal sealed class ItemRun : IDisposable
         ItemTemplates.Register();
         Pool = ObjectPool.Create(ItemBase.ItemPoolName);
         LiBaoProp.isShow = false;
+        // The profile outlives a test: an endless race run before must not leave endless mode on (no gift box there).
+        Rallyon.Game.Profile.PlayerData.Instance.SetGameMode(nameof(Rallyon.Game.Profile.GameMode.Level));
     }
 
     public RoadRun Road { get; }
