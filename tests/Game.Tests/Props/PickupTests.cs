@@ -283,4 +283,49 @@ public class PickupTests
             ItemBatch.DeferChanges = false;
         }
     }
+
+    [Fact]
+    public void Items_beyond_the_fog_are_left_out_of_the_batch_until_the_camera_nears_them()
+    {
+        using var run = new ItemRun();
+        ItemBatch.BuildHeadless = true;
+        try
+        {
+            var lighting = Rallyon.Engine.Rendering.RenderSystem.Current.Lighting;
+            lighting.FogEnabled = true;
+            lighting.FogEnd = 300;
+            var road = RoadPathManager.Instance!;
+            var camera = new GameObject("MainCamera") { Tag = Rallyon.Engine.Rendering.Camera.MainCameraTag }.AddComponent<Rallyon.Engine.Rendering.Camera>();
+            camera.Transform.Position = road.GetPointByLen(90, 0) + new Vector3(0, 4, 0);
+            run.Item<CoinProp>(ItemTemplates.CoinSmall, 100);
+            var far = run.Item<CoinProp>(ItemTemplates.CoinSmall, 1000).GetComponentInChildren<BatchedLook>()!;
+            run.Steps();
+            var batch = BatchOf("CoinSmallBatch");
+            Assert.Equal(2, batch.Count);
+            Assert.Equal(1, batch.DrawnCount);
+            Assert.False(far.shownInRange); // 910 away: past the fog and the margin
+
+            // The camera driving on: the far coin joins before it comes out of the fog.
+            for (float len = 90; len < 1000 && !far.shownInRange; len += 2)
+            {
+                camera.Transform.Position = road.GetPointByLen(len, 0) + new Vector3(0, 4, 0);
+                run.Steps();
+                if (!far.shownInRange) Assert.True(Vector3.Distance(far.Transform.Position, camera.Transform.Position) > lighting.FogEnd, "a coin inside the fog is not drawn");
+            }
+            Assert.True(far.shownInRange);
+
+            // A camera that jumps next to a left-out coin draws it in that frame.
+            camera.Transform.Position = road.GetPointByLen(100, 0) + new Vector3(0, 4, 0);
+            run.Steps(30);
+            Assert.False(far.shownInRange);
+            camera.Transform.Position = road.GetPointByLen(990, 0) + new Vector3(0, 4, 0);
+            run.Steps();
+            Assert.True(far.shownInRange);
+            Assert.Equal(1, batch.DrawnCount);
+        }
+        finally
+        {
+            ItemBatch.BuildHeadless = false;
+        }
+    }
 }

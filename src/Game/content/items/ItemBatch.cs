@@ -30,12 +30,13 @@ public sealed class ItemLook(string name, Mesh mesh, Material material, float sp
 /// <summary>
 /// Draws every visible item of one look as a single mesh: the look's vertices are copied once per instance, placed
 /// by the instance's transform, into one buffer that the backend uploads. Hundreds of coins cost one draw call.
-/// The mesh is rebuilt only when it must look different: when an item joins or leaves the batch, and when the spin
-/// reaches its next step. Changes the item spawner makes far from the player (spawning far ahead, recycling far
-/// behind) wait for the next step, or at most <see cref="MaxDeferSeconds"/>, so they share one upload with it.
-/// The buffers grow by doubling and are reused, so a steady race allocates nothing here. A member that moves (a magnet
-/// pulling it) is redrawn every frame while it moves.
-/// Headless runs draw nothing and skip the copy unless <see cref="BuildHeadless"/> is set (tests).
+/// Each upload sends the whole buffer, so the mesh is rebuilt only when it must look different: an item joins or
+/// leaves, a member moves (a magnet pulling it), the spin reaches its next step, or an item left out comes within
+/// range. Changes the item spawner makes far from the player (spawning far ahead, recycling far behind) and items
+/// coming out of the far fog wait for the next redraw, at most <see cref="MaxDeferSeconds"/>. Items past the end of
+/// the fog (plus a margin) are left out: they could not be seen, and the software renderer pays for every vertex.
+/// The buffers grow by a quarter when more items are in range than ever before and are reused, so a steady race
+/// allocates nothing here. Headless runs draw nothing and skip the copy unless <see cref="BuildHeadless"/> is set (tests).
 /// </summary>
 public sealed class ItemBatch : Behaviour
 {
@@ -50,11 +51,13 @@ public sealed class ItemBatch : Behaviour
 
     public const float MaxDeferSeconds = 0.25f;
 
-    private int capacity;
+    /// <summary>Members are drawn out to this far past the end of the fog, so one coming into view is in the mesh before it shows.</summary>
+    public const float CullMargin = 60;
 
-    // The most members seen at once: the spawner's preload switches every pooled instance on and off while the race
-    // loads, so the buffers reach their full size then instead of doubling mid-race.
-    private int peak;
+    /// <summary>The most vertices the backend uploads as one part.</summary>
+    public const int MaxUploadVertices = 65535;
+
+    private int capacity;
     private bool dirty = true;
     private bool deferred;
     private float deferredFor;
@@ -62,8 +65,11 @@ public sealed class ItemBatch : Behaviour
     private float shownSpin = float.NaN;
     private float pulseTime;
 
-    /// <summary>Instances drawn now.</summary>
+    /// <summary>Instances in the batch (switched on).</summary>
     public int Count => members.Count;
+
+    /// <summary>Instances in the mesh since the last rebuild (those within range of the camera).</summary>
+    public int DrawnCount { get; private set; }
 
     public Mesh BatchMesh => mesh;
 
@@ -90,7 +96,6 @@ public sealed class ItemBatch : Behaviour
         member.batchIndex = members.Count;
         member.shownVersion = BatchedLook.NotShown;
         members.Add(member);
-        peak = Math.Max(peak, members.Count);
         Changed();
     }
 
@@ -130,33 +135,82 @@ public sealed class ItemBatch : Behaviour
         if (deferred && (deferredFor += dt) >= MaxDeferSeconds) dirty = true;
         if (EngineLoop.Current.Backend.IsHeadless && !BuildHeadless) return;
         bool stepped = look.SpinDegreesPerSecond != 0 && SpinStep() != shownSpin;
-        if (dirty || stepped || AnyMoved()) Rebuild();
+        if (!dirty && !stepped) CheckMembers();
+        if (dirty || stepped) Rebuild();
     }
 
-    /// <summary>A member drawn before has moved since (a magnet pulling it to the car).</summary>
-    private bool AnyMoved()
+    /// <summary>
+    /// Members the batch draws beyond the fog are left out. The distance is from the main camera, out to where the
+    /// fog is complete plus <see cref="CullMargin"/>; false (draw everything) without a camera or fog.
+    /// </summary>
+    private bool CullRange(out Vector3 eye, out float rangeSquared, out float fogSquared)
     {
+        eye = default;
+        rangeSquared = fogSquared = float.PositiveInfinity;
+        var lighting = RenderSystem.Current.Lighting;
+        var camera = Camera.Main;
+        if (!lighting.FogEnabled || !look.Material.Fog || camera == null) return false;
+        eye = camera.Transform.Position;
+        rangeSquared = (lighting.FogEnd + CullMargin) * (lighting.FogEnd + CullMargin);
+        fogSquared = lighting.FogEnd * lighting.FogEnd;
+        return true;
+    }
+
+    /// <summary>
+    /// Marks the batch for a rebuild when a member drawn before has moved (a magnet pulling it to the car), at once,
+    /// or a member left out comes within range: at once if the camera jumped to it, else with the next redraw.
+    /// </summary>
+    private void CheckMembers()
+    {
+        bool cull = CullRange(out var eye, out float rangeSquared, out float fogSquared);
         for (int m = 0; m < members.Count; m++)
         {
             var member = members[m];
-            if (member.shownVersion != BatchedLook.NotShown && member.Transform.Version != member.shownVersion) return true;
+            if (member.shownVersion == BatchedLook.NotShown) continue; // joined since: already counted as a change
+            var t = member.Transform;
+            if (t.Version != member.shownVersion)
+            {
+                dirty = true;
+                return;
+            }
+            if (!cull || member.shownInRange) continue;
+            float d = Vector3.DistanceSquared(t.Position, eye);
+            if (d > rangeSquared) continue;
+            if (d <= fogSquared)
+            {
+                dirty = true;
+                return;
+            }
+            if (!deferred)
+            {
+                deferred = true;
+                deferredFor = 0;
+            }
         }
-        return false;
     }
 
     /// <summary>The spin angle shown now: the running angle rounded down to the look's step.</summary>
     private float SpinStep() => look.SpinStepDegrees > 0 ? MathF.Floor(spin / look.SpinStepDegrees) * look.SpinStepDegrees : spin;
 
-    /// <summary>Copies every member's placed vertices into the shared mesh.</summary>
+    /// <summary>Copies the placed vertices of every member within range into the shared mesh.</summary>
     public void Rebuild()
     {
         dirty = false;
         deferred = false;
         shownSpin = SpinStep();
-        if (peak > capacity) Grow(peak);
-        int n = members.Count;
+        bool cull = CullRange(out var eye, out float rangeSquared, out _);
+        int n = 0;
+        for (int m = 0; m < members.Count; m++)
+        {
+            var member = members[m];
+            member.shownVersion = member.Transform.Version;
+            member.shownInRange = !cull || Vector3.DistanceSquared(member.Transform.Position, eye) <= rangeSquared;
+            if (member.shownInRange) n++;
+        }
+        DrawnCount = n;
         renderer.Enabled = n > 0;
         if (n == 0) return;
+        if (n > capacity) Grow(n);
         var src = look.Mesh;
         var sv = src.Vertices;
         var sn = src.Normals;
@@ -164,18 +218,19 @@ public sealed class ItemBatch : Behaviour
         var dv = mesh.Vertices;
         var dn = mesh.Normals;
         var spinMatrix = Matrix4x4.CreateRotationY(shownSpin * MathF.PI / 180);
-        for (int m = 0; m < n; m++)
+        int o = 0;
+        for (int m = 0; m < members.Count; m++)
         {
             var member = members[m];
-            member.shownVersion = member.Transform.Version;
+            if (!member.shownInRange) continue;
             var t = member.Transform.LocalToWorld;
             var world = look.SpinDegreesPerSecond != 0 ? spinMatrix * t : t;
-            int o = m * per;
             for (int v = 0; v < per; v++)
             {
                 dv[o + v] = Vector3.Transform(sv[v], world);
                 dn[o + v] = Vector3.TransformNormal(sn[v], world);
             }
+            o += per;
         }
         // Unused slots collapse onto the first vertex: no area, no draw, no effect on the bounds.
         var rest = dv[0];
@@ -185,10 +240,12 @@ public sealed class ItemBatch : Behaviour
 
     private void Grow(int needed)
     {
-        int cap = Math.Max(16, capacity);
-        while (cap < needed) cap *= 2;
         var src = look.Mesh;
-        int per = src.Vertices.Length;
+        int per = Math.Max(1, src.Vertices.Length);
+        // A quarter to spare, not double: every slot is uploaded and drawn (collapsed) whether used or not. And not
+        // past what the backend uploads as one part, when the need fits (beyond it each upload splits the batch).
+        int cap = Math.Max(16, needed + needed / 4);
+        if (cap * per > MaxUploadVertices && needed * per <= MaxUploadVertices) cap = MaxUploadVertices / per;
         var si = src.Indices;
         var vertices = new Vector3[cap * per];
         var normals = new Vector3[cap * per];
@@ -216,6 +273,9 @@ public sealed class BatchedLook : Behaviour
 
     /// <summary>The transform version the batch last drew this member at.</summary>
     internal int shownVersion = NotShown;
+
+    /// <summary>The member was within range (drawn) at the last rebuild.</summary>
+    internal bool shownInRange;
     private ItemBatch? batch;
 
     protected override void OnEnable()
