@@ -57,10 +57,11 @@ public static class CarEffectTemplates
     {
         foreach (float x in new[] { -0.45f, 0.45f })
         {
-            var flame = Emitter(root, "Flame", new Vector3(x, 0.55f, -0.2f), Backwards);
-            Flame(flame, new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.2f, 0.05f, 0f), 0.7f, 0.15f, 70);
-            var core = Emitter(root, "Core", new Vector3(x, 0.55f, -0.1f), Backwards);
-            Flame(core, new Color(0.7f, 0.9f, 1f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 0.35f, 0.05f, 50);
+            var flame = Emitter(root, "Flame", new Vector3(x, 0.6f, -0.9f), Backwards);
+            Flame(flame, new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.2f, 0.05f, 0f), 1.1f, 0.25f, 80);
+            flame.SpeedMax = 11;
+            var core = Emitter(root, "Core", new Vector3(x, 0.6f, -0.8f), Backwards);
+            Flame(core, new Color(0.7f, 0.9f, 1f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 0.55f, 0.1f, 50);
             core.LifetimeMax = 0.15f;
         }
         // Streaks thrown back along the sides.
