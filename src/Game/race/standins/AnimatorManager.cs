@@ -9,7 +9,11 @@ public sealed class AnimatorManager : Behaviour
 
     public void Init() { }
 
-    public void Setting() { }
+    public void Setting() => lastState = "Setting";
+
+    public void SpeedUp() => lastState = "SpeedUp";
+
+    public void SpeedUpBack() => lastState = "SpeedUpBack";
 
     public void Win() => lastState = "Win";
 

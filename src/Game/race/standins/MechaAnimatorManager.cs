@@ -2,7 +2,14 @@ using Rallyon.Engine;
 
 namespace Rallyon.Game.Animation;
 
-// Stand-in for the mecha animation component: the race only hands it over to the prop controller.
+// Stand-in for the mecha animation component: it remembers the last call of the mecha form.
 public sealed class MechaAnimatorManager : Behaviour
 {
+    public string lastState = "";
+
+    public void Init() => lastState = "Init";
+
+    public void Open() => lastState = "Open";
+
+    public void Attack() => lastState = "Attack";
 }
