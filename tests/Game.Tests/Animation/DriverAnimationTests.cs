@@ -214,4 +214,22 @@ public class DriverAnimationTests
         run.Engine.RunFrames(1);
         Assert.Equal(DriverAnimation.Jump, run.State);
     }
+
+    [Fact]
+    public void Driving_steering_and_boosting_allocate_nothing_per_frame()
+    {
+        using var run = new DriverRun();
+        var ops = new Action[] { run.Manager.LeftMove, run.Manager.LeftMoveBack, run.Manager.SpeedUp, run.Manager.SpeedUpBack, run.Manager.RightMove, run.Manager.RightMoveBack };
+        // One pass to warm every state, the next measured.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var op in ops)
+            {
+                op();
+                for (var i = 0; i < 30; i++) run.Animator.Step(1f / 60f);
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
