@@ -44,8 +44,8 @@ public static class SceneEffectTemplates
         {
             Burst(go, "Sparks", 30, UiSprites.ParticleSpark, EmitterShape.Sphere, 0.3f, 6, 14, 0.25f, 0.55f, 0.45f, 0.05f,
                 Color.Hex("#ffffff"), Color.Hex("#ff8a1a") with { A = 0 }, BlendMode.Additive, new Vector3(0, -14, 0));
-            Burst(go, "Flash", 2, UiSprites.ParticleSoft, EmitterShape.Point, 0, 0, 0.5f, 0.2f, 0.3f, 2f, 4f,
-                Color.Hex("#fff1b8"), Color.Hex("#ff7a1a") with { A = 0 }, BlendMode.Additive, Vector3.Zero);
+            Burst(go, "Flash", 2, UiSprites.ParticleSoft, EmitterShape.Point, 0, 0, 0.5f, 0.15f, 0.25f, 1.2f, 2.6f,
+                Color.Hex("#ffc060") with { A = 0.8f }, Color.Hex("#ff5a10") with { A = 0 }, BlendMode.Additive, Vector3.Zero);
         });
         Add(Dust, go =>
             Burst(go, "Puffs", 14, UiSprites.ParticleSoft, EmitterShape.Cone, 1.2f, 1.5f, 4, 0.6f, 1.1f, 1.2f, 3.2f,
@@ -66,8 +66,8 @@ public static class SceneEffectTemplates
     /// <summary>Fireball, a ring of smoke and sparks, scaled by <paramref name="size"/>.</summary>
     private static void Blast(GameObject go, float size)
     {
-        Burst(go, "Fire", 22, UiSprites.ParticleSoft, EmitterShape.Sphere, 0.8f * size, 3 * size, 7 * size, 0.35f, 0.6f, 2.2f * size, 4.2f * size,
-            Color.Hex("#fff0a0"), Color.Hex("#ff3a10") with { A = 0 }, BlendMode.Additive, new Vector3(0, 3, 0));
+        Burst(go, "Fire", 22, UiSprites.ParticleSoft, EmitterShape.Sphere, 0.8f * size, 3 * size, 7 * size, 0.35f, 0.6f, 1.6f * size, 3.4f * size,
+            Color.Hex("#ff9a2a") with { A = 0.85f }, Color.Hex("#c81e0a") with { A = 0 }, BlendMode.Additive, new Vector3(0, 3, 0));
         Burst(go, "Smoke", 14, UiSprites.ParticleSoft, EmitterShape.Sphere, 1.2f * size, 1.5f, 3.5f, 0.9f, 1.5f, 2.4f * size, 5.5f * size,
             Color.Hex("#5a5552") with { A = 0.8f }, Color.Hex("#8a8580") with { A = 0 }, BlendMode.Alpha, new Vector3(0, 2.5f, 0));
         Burst(go, "Sparks", 20, UiSprites.ParticleSpark, EmitterShape.Sphere, 0.4f, 9 * size, 16 * size, 0.3f, 0.6f, 0.4f, 0.05f,
