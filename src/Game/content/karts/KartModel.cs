@@ -27,7 +27,7 @@ public static class KartModel
         new(-1.0f, WheelRadius, 1.2f), new(1.0f, WheelRadius, 1.2f), new(-1.08f, WheelRadius, -1.15f), new(1.08f, WheelRadius, -1.15f),
     ];
 
-    private static readonly Dictionary<int, (Mesh Body, Mesh Figure, Mesh FrontWheel, Mesh RearWheel)> Cache = new();
+    private static readonly Dictionary<int, (Mesh Body, Mesh[] Figures, Mesh FrontWheel, Mesh RearWheel)> Cache = new();
 
     /// <summary>Each model gets its own lit materials, so tinting one model's "_Color" (as the menus may) leaves the others alone.</summary>
     private static Material MaterialFor(DriverKind kind, string part) => new($"{kind.Name} {part}");
@@ -37,8 +37,15 @@ public static class KartModel
         var meshes = MeshesFor(kind);
         var root = new GameObject(name);
         var driver = new GameObject(name, root.Transform);
-        Renderer(new GameObject(FigureName, driver.Transform), meshes.Figure, MaterialFor(kind, "driver"));
+        var figure = new GameObject(FigureName, driver.Transform);
+        Renderer(figure, meshes.Figures[0], MaterialFor(kind, "driver"));
+        // The rig poses the figure about its seat and swaps its arm meshes; the state machine drives the rig.
         var rig = new GameObject(RigName, root.Transform);
+        var pose = rig.AddComponent<DriverRig>();
+        pose.figure = figure.Transform;
+        pose.figureRenderer = figure.GetComponent<MeshRenderer>();
+        pose.armMeshes = [.. meshes.Figures];
+        DriverAnimation.Attach(rig);
         rig.AddComponent<AnimatorManager>();
         var body = new GameObject(name + BodySuffix, root.Transform);
         var bodyMaterial = MaterialFor(kind, "kart");
@@ -63,12 +70,13 @@ public static class KartModel
         mr.SharedMaterial = material;
     }
 
-    private static (Mesh Body, Mesh Figure, Mesh FrontWheel, Mesh RearWheel) MeshesFor(DriverKind kind)
+    private static (Mesh Body, Mesh[] Figures, Mesh FrontWheel, Mesh RearWheel) MeshesFor(DriverKind kind)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(kind.Kind, out var hit)) return hit;
-            return Cache[kind.Kind] = (KartBody(kind), Figure(kind), Wheel(kind, 0.42f), Wheel(kind, 0.5f));
+            var figures = new[] { Figure(kind, ArmPose.Wheel), Figure(kind, ArmPose.Up), Figure(kind, ArmPose.PunchRight), Figure(kind, ArmPose.PunchLeft) };
+            return Cache[kind.Kind] = (KartBody(kind), figures, Wheel(kind, 0.42f), Wheel(kind, 0.5f));
         }
     }
 
@@ -136,11 +144,11 @@ public static class KartModel
         return b.Build(k.Name + " wheel");
     }
 
-    /// <summary>The seated driver: legs forward into the kart, torso in the suit colour, the head and arms.</summary>
-    private static Mesh Figure(DriverKind k)
+    /// <summary>The seated driver: legs forward into the kart, torso in the suit colour, the head and arms (posed as asked).</summary>
+    private static Mesh Figure(DriverKind k, ArmPose arms)
     {
         var b = new MeshBuilder();
-        HeadAndArms(b, k);
+        HeadAndArms(b, k, arms);
         b.SetColor(k.Suit);
         b.AddBox(new Vector3(-0.22f, 0.95f, 0.05f), new Vector3(0.26f, 0.26f, 0.9f));
         b.AddBox(new Vector3(0.22f, 0.95f, 0.05f), new Vector3(0.26f, 0.26f, 0.9f));
@@ -151,11 +159,24 @@ public static class KartModel
         b.Transform = Matrix4x4.CreateTranslation(0, 1.55f, -0.45f);
         b.SetColor(k.Skin).AddCylinder(0.14f, 0.3f, 6);
         b.Transform = Matrix4x4.Identity;
-        return b.Build(k.Name + " driver");
+        return b.Build(arms == ArmPose.Wheel ? k.Name + " driver" : $"{k.Name} driver {arms}");
     }
 
-    /// <summary>Head with helmet, the kind's head feature, and arms reaching to the steering wheel.</summary>
-    private static void HeadAndArms(MeshBuilder b, DriverKind k)
+    /// <summary>Where a hand (side -1 left, +1 right) sits in an arm pose: on the wheel, up high, or a fist thrown forward.</summary>
+    private static Vector3 HandAt(ArmPose arms, float side)
+    {
+        var onWheel = new Vector3(side * 0.24f, 1.28f, 0.42f);
+        return arms switch
+        {
+            ArmPose.Up => new Vector3(side * 0.75f, 2.95f, -0.35f),
+            ArmPose.PunchRight when side > 0 => new Vector3(0.55f, 1.95f, 1.25f),
+            ArmPose.PunchLeft when side < 0 => new Vector3(-0.55f, 1.95f, 1.25f),
+            _ => onWheel,
+        };
+    }
+
+    /// <summary>Head with helmet, the kind's head feature, and arms reaching to the steering wheel, raised or punching.</summary>
+    private static void HeadAndArms(MeshBuilder b, DriverKind k, ArmPose arms)
     {
         var head = new Vector3(0, 2.25f, -0.45f);
         b.SetColor(k.Skin).AddSphere(head, 0.42f, 5, 9);
@@ -208,7 +229,7 @@ public static class KartModel
         foreach (var side in new[] { -1f, 1f })
         {
             var shoulder = new Vector3(side * 0.48f, 1.75f, -0.5f);
-            var hand = new Vector3(side * 0.24f, 1.28f, 0.42f);
+            var hand = HandAt(arms, side);
             var dir = hand - shoulder;
             var len = dir.Length();
             var rot = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(Vector3.Normalize(dir).Y));

@@ -27,14 +27,20 @@ public static class MechaModel
         var meshes = MeshesFor(kind);
         var material = new Material(kind.Name + " mecha");
         var root = new GameObject(name);
-        root.AddComponent<MechaAnimatorManager>();
         var torso = Part(TorsoName, root.Transform, new Vector3(0, 3.1f * Scale, 0), meshes[0], material);
         torso.LocalScale = new Vector3(Scale);
-        Part("Head", torso, new Vector3(0, 1.55f, 0), meshes[1], material);
-        Part("ArmL", torso, new Vector3(-1.55f, 1.0f, 0), meshes[2], material);
-        Part("ArmR", torso, new Vector3(1.55f, 1.0f, 0), meshes[3], material);
-        Part("LegL", torso, new Vector3(-0.65f, -0.9f, 0), meshes[4], material);
-        Part("LegR", torso, new Vector3(0.65f, -0.9f, 0), meshes[4], material);
+        // The limbs' origins are the joints (neck, shoulders, hips) the rig turns.
+        var rig = root.AddComponent<MechaRig>();
+        rig.torso = torso;
+        rig.torsoRest = torso.LocalPosition;
+        rig.torsoScale = torso.LocalScale;
+        rig.head = Part("Head", torso, new Vector3(0, 1.55f, 0), meshes[1], material);
+        rig.armL = Part("ArmL", torso, new Vector3(-1.55f, 1.0f, 0), meshes[2], material);
+        rig.armR = Part("ArmR", torso, new Vector3(1.55f, 1.0f, 0), meshes[3], material);
+        rig.legL = Part("LegL", torso, new Vector3(-0.65f, -0.9f, 0), meshes[4], material);
+        rig.legR = Part("LegR", torso, new Vector3(0.65f, -0.9f, 0), meshes[4], material);
+        MechaAnimation.Attach(root);
+        root.AddComponent<MechaAnimatorManager>();
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 2.8f;
         return root;
