@@ -15,6 +15,9 @@ namespace Rallyon.Game.Props;
 public sealed class CarParticleControl : Behaviour
 {
     public const string CarParticlePoolName = "CarParticlePool";
+
+    /// <summary>Instances of each effect made ahead: the player and the four opponents.</summary>
+    public const int PreloadPerTemplate = 5;
     public const string TraceTemplate = "FX_taihen01";
     public const string SparkTemplate = "FX_huohua02";
 
@@ -63,7 +66,10 @@ public sealed class CarParticleControl : Behaviour
         var pool = Pools.Get(CarParticlePoolName);
         if (pool != null) return pool;
         Content.CarEffectTemplates.Register();
-        return ObjectPool.Create(CarParticlePoolName);
+        var made = ObjectPool.Create(CarParticlePoolName);
+        // Made while the race loads, one of each effect per racing car, so firing props mid-race builds nothing.
+        foreach (var template in Templates) made.Preload(template, PreloadPerTemplate);
+        return made;
     }
 
     protected override void Start()
