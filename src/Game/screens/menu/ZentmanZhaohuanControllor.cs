@@ -90,6 +90,6 @@ public sealed class ZentmanZhaohuanControllor : UIBoxBase
     public override void Hide()
     {
         base.Hide();
-        UIManager.Instance?.HideModule(UISceneModuleType.ZentmanZhaohuan);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.ZentmanZhaohuan);
     }
 }
