@@ -100,6 +100,8 @@ public sealed class LevelSelectControllor : UIBoxBase
         {
             var go = pool.Spawn(LevelSelectItem.TemplateName, LevelItemContainer);
             if (go == null) break;
+            // Pooled items come on the pool's layer; the pointer reaches only those on the box's.
+            go.SetLayerRecursively(GameObject.Layer);
             go.Name = LevelSelectItem.TemplateName + (i + 1).ToString(CultureInfo.InvariantCulture);
             go.SetActive(true);
             go.Transform.LocalPosition = layout[i];

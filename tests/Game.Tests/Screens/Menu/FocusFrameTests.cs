@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Rallyon.Game.Tests.Screens.Menu;
 
-/// <summary>The focus frame drawn round every item a key can reach, on every menu box: centred on it and as big as its picture.</summary>
+/// <summary>Every item a key can reach on every menu box: a click reaches it too, and the focus frame is centred on it and as big as its picture.</summary>
 public class FocusFrameTests
 {
     public static TheoryData<UISceneModuleType> Boxes => new()
@@ -19,7 +19,7 @@ public class FocusFrameTests
 
     [Theory]
     [MemberData(nameof(Boxes))]
-    public void The_frame_sits_on_each_focused_item_and_is_as_big_as_its_picture(UISceneModuleType kind)
+    public void Each_item_takes_a_click_and_the_frame_sits_on_it_as_big_as_its_picture(UISceneModuleType kind)
     {
         // Past level 3 the map opens without the level dialog on top.
         using var menu = MenuRun.Start(p => p.SetCurrentChallengeLevel(kind == UISceneModuleType.LevelSelect ? 12 : 1));
@@ -34,6 +34,10 @@ public class FocusFrameTests
         var wrong = new List<string>();
         foreach (var item in items)
         {
+            // The pointer reaches the item at its centre as surely as the keys do.
+            var (centre, _) = item.GetComponent<UiBoxCollider>()!.LocalBox;
+            var at = System.Numerics.Vector2.Transform(centre, item.Transform.LocalToWorld);
+            if (menu.Loop.Ui.HitTest(at) is var hit && hit != item.GameObject) wrong.Add($"{item.GameObject.Name}: a click on it hits {hit?.Name ?? "nothing"}");
             focus.SetCurrentFocusItem(item);
             menu.Frame();
             var picture = item.GetComponent<UiWidget>();
