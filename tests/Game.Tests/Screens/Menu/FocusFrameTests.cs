@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
+using Rallyon.Game.Profile;
 using Rallyon.Game.Screens.Menu;
 using Rallyon.Game.UI;
 using Xunit;
@@ -17,12 +18,19 @@ public class FocusFrameTests
         UISceneModuleType.Complain,
     };
 
+    /// <summary>A player who passed the first <paramref name="n"/> levels with two stars each.</summary>
+    internal static void PassedLevels(PlayerData p, int n)
+    {
+        p.SetCurrentChallengeLevel(n + 1);
+        if (n > 0) p.SetLevelStarState(Enumerable.Repeat(2, n).ToArray());
+    }
+
     [Theory]
     [MemberData(nameof(Boxes))]
     public void Each_item_takes_a_click_and_the_frame_sits_on_it_as_big_as_its_picture(UISceneModuleType kind)
     {
         // Past level 3 the map opens without the level dialog on top.
-        using var menu = MenuRun.Start(p => p.SetCurrentChallengeLevel(kind == UISceneModuleType.LevelSelect ? 12 : 1));
+        using var menu = MenuRun.Start(p => PassedLevels(p, kind == UISceneModuleType.LevelSelect ? 11 : 0));
         if (kind == UISceneModuleType.LevelInfo) LevelInfoControllor.Instance!.InitData(1);
         if (kind != UISceneModuleType.MainInterface) menu.Ui.ShowModule(kind);
         menu.Seconds(1f);
@@ -57,7 +65,7 @@ public class MapFocusTests
     [Fact]
     public void The_map_opens_with_the_focus_on_the_level_to_play_and_the_arrows_scroll_it_along()
     {
-        using var menu = MenuRun.Start(p => p.SetCurrentChallengeLevel(12));
+        using var menu = MenuRun.Start(p => FocusFrameTests.PassedLevels(p, 11));
         menu.Ui.ShowModule(UISceneModuleType.LevelSelect);
         menu.Seconds(0.5f);
         var map = LevelSelectControllor.Instance!;

@@ -45,8 +45,8 @@ internal static class MainInterfaceTemplate
         box.goZaohuanButton = action.GameObject;
         var groups = MenuBuild.PriceGroups(action.Transform, 330);
         (box.CoinTypeGO, box.JewelTypeGO, box.CoinTypeCostCountText, box.JewelTypeCostCountText, box.CoinTypeBtnText, box.JewelTypeBtnText) = groups;
-        // Inside the card's edge, clear of the carousel's left arrow.
-        box.UpgradeCountText = MenuBuild.Badge(action.Transform, new Vector2(112, 44));
+        // Inside the card's edge, clear of the carousel's left arrow, its number above the focus frame's line.
+        box.UpgradeCountText = MenuBuild.Badge(action.Transform, new Vector2(112, 66));
         var max = UiBuild.Button(card, "MaxLevelButton", "Top level!", new Vector2(0, -110), new Vector2(330, 90), UiArt.Yellow, box.MaxLevelOnClick, 3);
         box.goMaxLevelButton = max.GameObject;
         max.GameObject.SetActive(false);
