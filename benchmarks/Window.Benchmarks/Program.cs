@@ -2,13 +2,17 @@ using System.Diagnostics;
 using Rallyon.App;
 using Rallyon.Engine;
 using Rallyon.Engine.Raylib;
+using Rallyon.Game;
 using Rallyon.Game.UI;
 
 // Windowed runs at 1280 x 720 with no frame cap and no vsync: frames per second and frame-time percentiles, and what
 // the UI costs.
 //   demo (default):  600 frames of the demo scene after a warm-up;
 //   --race LEVEL:    30 seconds of a race (four opponents, traffic, scenery, every race box built) from the start signal;
-//   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets).
+//   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets);
+//   --menu:          the menu as the game enters it (through the loading page), 600 frames of the main menu with its lit
+//                    driver stage, then the switches menu -> race -> map through the loading page, timed uncapped and
+//                    paced at the game's 60 fps.
 // The UI figures: its draw calls and quads per frame, the CPU it takes (building the draw list, the pointer's hit
 // test, and handing the list to the GPU and rasterising it, found by leaving the UI out of every other frame), and
 // the slowest frame while a scene's boxes are built one per frame (the scene is loaded twice: cold, with the JIT
@@ -17,9 +21,10 @@ using Rallyon.Game.UI;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
 int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
 string? sceneArg = args.Length == 2 && args[0] == "--scene" ? args[1] : null;
-if (args.Length > 0 && raceLevel == null && sceneArg == null)
+var menu = args.Length == 1 && args[0] == "--menu";
+if (args.Length > 0 && raceLevel == null && sceneArg == null && !menu)
 {
-    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME]");
+    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu]");
     return 2;
 }
 const int warmup = 120;
@@ -38,7 +43,7 @@ using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height =
 using var loop = new EngineLoop(backend, new EngineOptions { DataDir = dataDir, Seed = 1, LogToFile = false });
 backend.Open(loop);
 Startup.RegisterAll();
-var sceneName = sceneArg ?? (raceLevel != null ? Startup.RaceScene : Rallyon.Game.TestScenes.DemoTestScene.SceneName);
+var sceneName = menu ? Startup.MenuScene : sceneArg ?? (raceLevel != null ? Startup.RaceScene : Rallyon.Game.TestScenes.DemoTestScene.SceneName);
 if (!loop.Scenes.IsRegistered(sceneName))
 {
     Console.Error.WriteLine($"unknown scene \"{sceneName}\"; known: {string.Join(", ", loop.Scenes.Names)}");
@@ -72,11 +77,44 @@ void Step()
     return null;
 }
 
-var cold = BuildScene();
-// The first frame that shows new characters makes the font add them and the atlas be redrawn and uploaded on the
-// frame after: let that settle, so the warm build times the boxes and not the cold one's text.
-for (var f = 0; f < 30; f++) Step();
-var warm = BuildScene();
+// The menu is entered the game's way: the loading page first, handing over to the main menu.
+(double Seconds, int Frames) Switch(Action start, int paceFps)
+{
+    var count = LoadingPage.SwitchCount;
+    var clock = Stopwatch.StartNew();
+    var frames = 0;
+    start();
+    while (LoadingPage.SwitchCount == count && frames < 5000)
+    {
+        var frameStart = clock.Elapsed.TotalSeconds;
+        Step();
+        frames++;
+        if (paceFps > 0)
+        {
+            var rest = 1.0 / paceFps - (clock.Elapsed.TotalSeconds - frameStart);
+            if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        }
+    }
+    return (clock.Elapsed.TotalSeconds, frames);
+}
+
+var switches = new List<string>();
+(double SlowestFrame, int Frames, UIModuleManager.BuildTiming SlowestStep, int Boxes)? cold = null, warm = null;
+if (menu)
+{
+    var entry = Switch(() => loop.Scenes.LoadNow(sceneName), 0);
+    switches.Add($"first entry into the menu (uncapped): {entry.Seconds:0.00} s, {entry.Frames} frames");
+    if (UIModuleManager.Current is { IsBuilt: true } built && built.BuildTimings.MaxBy(t => t.Milliseconds) is { } step)
+        cold = (0, entry.Frames, step, built.BuiltKinds.Count());
+}
+else
+{
+    cold = BuildScene();
+    // The first frame that shows new characters makes the font add them and the atlas be redrawn and uploaded on the
+    // frame after: let that settle, so the warm build times the boxes and not the cold one's text.
+    for (var f = 0; f < 30; f++) Step();
+    warm = BuildScene();
+}
 if (raceLevel != null)
 {
     // Intro orbit and countdown first: measure the race itself.
@@ -143,6 +181,30 @@ for (var i = 0; i < warmup + measured; i++)
 total.Stop();
 var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
 
+if (menu)
+{
+    void ToRace()
+    {
+        Startup.PrepareRace(1, endless: false);
+        GlobalConst.SceneName = SceneType.GameScene;
+        LoadingPage.Instance.LoadScene();
+    }
+    void ToMap()
+    {
+        GlobalConst.ShowModuleType = UISceneModuleType.LevelSelect;
+        GlobalConst.SceneName = SceneType.UIScene;
+        LoadingPage.Instance.LoadScene();
+    }
+    foreach (var pace in new[] { 0, 60 })
+    {
+        var how = pace == 0 ? "uncapped" : $"paced at {pace} fps";
+        var race = Switch(ToRace, pace);
+        switches.Add($"menu -> race ({how}): {race.Seconds:0.00} s, {race.Frames} frames");
+        var back = Switch(ToMap, pace);
+        switches.Add($"race -> map ({how}): {back.Seconds:0.00} s, {back.Frames} frames");
+    }
+}
+
 Array.Resize(ref times, frames);
 Array.Sort(times);
 double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
@@ -164,7 +226,8 @@ Console.WriteLine($"  UI draw calls per frame: mean {uiCallsTotal / (double)Math
 Console.WriteLine($"  UI ms per frame: draw list {build:0.000}, hit test {hits:0.000}, handing over {uiSubmit / Math.Max(1, withUiFrames):0.000}, " +
                   $"handing over and rasterising {drawn:0.000} (frames with the UI {frameOn:0.00} ms, without {frameOff:0.00} ms)");
 Console.WriteLine($"  UI share of the frame: {uiCpu:0.000} ms of {frameOn:0.00} ms ({uiCpu / frameOn * 100:0.0}%)");
-foreach (var (name, b) in new[] { ("cold", cold), ("warm", warm) })
+foreach (var line in switches) Console.WriteLine($"  switch, {line}");
+foreach (var (name, b) in new[] { ("cold", cold), ("warm", warm) }.Where(e => !menu || e.Item1 == "cold"))
 {
     if (b is not { } r) Console.WriteLine($"  boxes built ({name}): the scene has no module manager, or it did not finish within 600 frames");
     else

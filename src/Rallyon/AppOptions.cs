@@ -34,6 +34,9 @@ public sealed class AppOptions
     /// <summary>A file of scripted input replayed into the run (<see cref="Rallyon.App.InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Print how long the start took until the menu takes input, then end the run (<see cref="StartupReport"/>).</summary>
+    public bool ReportStartup { get; init; }
+
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
@@ -137,6 +140,10 @@ public sealed class AppOptions
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--input-script needs a file name.");
         });
+        var reportStartup = new Option<bool>("--report-startup")
+        {
+            Description = "Print the time from the process start to the first frame where the menu takes input, with its stages, then exit.",
+        };
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -147,6 +154,7 @@ public sealed class AppOptions
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
             headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
+            reportStartup,
         };
 
         var result = root.Parse(args);
@@ -184,6 +192,7 @@ public sealed class AppOptions
             NoSave = result.GetValue(noSave),
             HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
             InputScript = result.GetValue(inputScript),
+            ReportStartup = result.GetValue(reportStartup),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

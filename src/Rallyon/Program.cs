@@ -8,6 +8,7 @@ namespace Rallyon.App;
 public static class Program
 {
     private static TextWriter output = Console.Out;
+    private static readonly DateTime MainEntered = DateTime.Now;
 
     public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
 
@@ -96,6 +97,14 @@ public static class Program
         BackendFactory.Open(backend, loop);
         NoSaveNotice.ShowIfNeeded(loop);
         if (o.InputScript != null) InputScript.Attach(loop, o.InputScript);
+        if (o.ReportStartup)
+        {
+            StartupReport.Attach(loop, MainEntered, line =>
+            {
+                output.WriteLine(line);
+                Log.Info("StartupReport", line);
+            });
+        }
 
         Startup.RegisterAll();
         Rallyon.Game.PlatformServices.PlatformStartup.Start(o.HostMessages);

@@ -270,7 +270,7 @@ public sealed class CharacterDetailControllor : UIBoxBase
             GameUIManager.Instance?.HideModule(UISceneModuleType.PropertyDisplay);
             return;
         }
-        UIManager.Instance?.HideModule(UISceneModuleType.CharacterDetail);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.CharacterDetail);
         MainInterfaceControllor.Instance?.SetModelIndex(modelIndex);
         MainInterfaceControllor.Instance?.RefreshShown();
         PropertyDisplayControllor.Instance?.ChangeLayer();

@@ -30,6 +30,6 @@ public sealed class ComplainControllor : UIBoxBase
     public override void Hide()
     {
         base.Hide();
-        UIManager.Instance?.HideModule(UISceneModuleType.Complain);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.Complain);
     }
 }

@@ -42,6 +42,6 @@ public sealed class ExitGameControllor : UIBoxBase
     public override void Hide()
     {
         base.Hide();
-        UIManager.Instance?.HideModule(UISceneModuleType.ExitGame);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.ExitGame);
     }
 }

@@ -238,7 +238,7 @@ public sealed class LevelInfoControllor : UIBoxBase
         if (profile.GetItemNum(PlayerData.ItemType.Strength) < 1)
         {
             MenuNotice.Say("Out of energy: wait for it to refill or buy some.");
-            UIManager.Instance?.ShowModule(UISceneModuleType.Strength);
+            UIModuleManager.Current?.ShowModule(UISceneModuleType.Strength);
             return;
         }
         profile.ReduceItemNum(PlayerData.ItemType.Strength, 1);
@@ -297,7 +297,7 @@ public sealed class LevelInfoControllor : UIBoxBase
             LeftContent?.TweenLocalMove(GlobalConst.LeftHidePos, GlobalConst.PlayTime).SetEase(Ease.InBack);
             RightContent?.TweenLocalMove(GlobalConst.RightHidePos, GlobalConst.PlayTime).SetEase(Ease.InBack).OnComplete(HideCallBack);
         }
-        UIManager.Instance?.HideModule(UISceneModuleType.LevelInfo);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.LevelInfo);
         PropertyDisplayControllor.Instance?.ChangeLayer();
     }
 

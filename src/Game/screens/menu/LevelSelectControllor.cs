@@ -23,9 +23,16 @@ public sealed class LevelSelectControllor : UIBoxBase
     public const float VisibleLength = 800;
     public const float ContentLength = 7900;
     public const float InfoDelay = 0.1f;
+    public const string ButtonName = "LevelButton";
+    public const string NextButtonName = "LevelButtonYellow";
 
-    /// <summary>Medallions further than this from the view's left edge, or left of it, scroll the map when focused.</summary>
+    /// <summary>
+    /// A focused medallion further than this from the view's left edge, or nearer than <see cref="FocusScrollLeft"/>,
+    /// scrolls the map: its neighbours (200 units apart) must be on screen for the arrows to reach them.
+    /// </summary>
     public const float FocusScrollRight = 1000;
+
+    public const float FocusScrollLeft = 120;
 
     public static LevelSelectControllor? Instance => SceneInstance<LevelSelectControllor>.Current;
 
@@ -93,12 +100,15 @@ public sealed class LevelSelectControllor : UIBoxBase
         {
             var go = pool.Spawn(LevelSelectItem.TemplateName, LevelItemContainer);
             if (go == null) break;
+            // Pooled items come on the pool's layer; the pointer reaches only those on the box's.
+            go.SetLayerRecursively(GameObject.Layer);
             go.Name = LevelSelectItem.TemplateName + (i + 1).ToString(CultureInfo.InvariantCulture);
             go.SetActive(true);
             go.Transform.LocalPosition = layout[i];
             go.Transform.LocalScale = Vector3.One;
             var item = go.GetComponent<LevelSelectItem>()!;
             items.Add(item);
+            item.SetButtonName(ButtonName);
             item.SetLevelText(i + 1);
             var head = LevelData.Instance.GetLevelIcon(i + 1);
             var passed = i < CurChallengeLevel - 1 || (CurChallengeLevel == maxLevel && stars.Length == maxLevel);
@@ -125,6 +135,8 @@ public sealed class LevelSelectControllor : UIBoxBase
                 item.IconHeadImage?.GameObject.SetActive(true);
                 item.SetIconHeadImage(head);
                 item.SetIconImage("btn_level_yellow");
+                // The navigator's default item is found by name: the yellow medallion is where a key press starts.
+                item.SetButtonName(NextButtonName);
                 item.SetLockFlag(false);
                 item.SetButtonEnable(true);
                 item.ShowStar(false);
@@ -166,7 +178,7 @@ public sealed class LevelSelectControllor : UIBoxBase
         PropertyDisplayControllor.Instance?.ChangeLayer();
         base.Show();
         Transform.LocalPosition = GlobalConst.ShowPos;
-        UIManager.Instance?.GetBoxObject(UISceneModuleType.MainInterface)?.SetActive(false);
+        UIModuleManager.Current?.GetBoxObject(UISceneModuleType.MainInterface)?.SetActive(false);
         BGManager.Instance?.Hide();
         SetCenterPosition(null);
         lastFocus = null;
@@ -178,16 +190,16 @@ public sealed class LevelSelectControllor : UIBoxBase
     {
         if (!GameObject.ActiveSelf) return;
         if (GlobalConst.ShowModuleType == UISceneModuleType.LevelInfo || CurChallengeLevel > 3) return;
-        if (UIManager.Instance?.curBoxType != UISceneModuleType.LevelSelect) return;
+        if (UIModuleManager.Current?.curBoxType != UISceneModuleType.LevelSelect) return;
         LevelInfoControllor.Instance?.InitData(PlayerData.Instance.GetCurrentChallengeLevel());
-        UIManager.Instance?.ShowModule(UISceneModuleType.LevelInfo);
+        UIModuleManager.Current?.ShowModule(UISceneModuleType.LevelInfo);
     }
 
     public override void Hide()
     {
         GameObject.SetActive(false);
         Transform.LocalPosition = GlobalConst.TopHidePos;
-        var ui = UIManager.Instance;
+        var ui = UIModuleManager.Current;
         ui?.GetBoxObject(UISceneModuleType.MainInterface)?.SetActive(true);
         BGManager.Instance?.Show();
         ui?.HideModule(UISceneModuleType.LevelSelect);
@@ -218,9 +230,10 @@ public sealed class LevelSelectControllor : UIBoxBase
         var focus = PublicSceneObject.Exists ? PublicSceneObject.Instance.focusPoint?.curFocusItem : null;
         if (focus == null || focus == lastFocus || ItemContainer == null) return;
         lastFocus = focus;
-        if (focus.GetComponent<LevelSelectItem>() is not { } item) return;
+        // The medallion's button is a child of the item.
+        if (focus.Transform.Parent?.GameObject.GetComponent<LevelSelectItem>() is not { } item) return;
         var viewX = item.Transform.LocalPosition.X + ItemContainer.LocalPosition.X;
-        if (viewX > FocusScrollRight || viewX < 0)
+        if (viewX > FocusScrollRight || viewX < FocusScrollLeft)
         {
             var x = item.Transform.LocalPosition.X - VisibleLength / 2;
             ItemContainer.LocalPosition = new Vector3(x < 0 ? 0 : -MathF.Min(x, ContentLength - VisibleLength), 0, 0);

@@ -47,6 +47,11 @@ public sealed class LevelSelectItem : Behaviour
         if (goLevelButton?.GetComponent<UiBoxCollider>() is { } collider) collider.Enabled = enabled;
     }
 
+    public void SetButtonName(string name)
+    {
+        if (goLevelButton != null) goLevelButton.Name = name;
+    }
+
     public void ShowStar(bool shown) => StarContainer?.SetActive(shown);
 
     public void SetStarCount(int n)
@@ -62,7 +67,7 @@ public sealed class LevelSelectItem : Behaviour
         if (lockFlag) return;
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         LevelInfoControllor.Instance?.InitData(levelId);
-        UIManager.Instance?.ShowModule(UISceneModuleType.LevelInfo);
+        UIModuleManager.Current?.ShowModule(UISceneModuleType.LevelInfo);
         LevelSelectControllor.Instance?.PlayDianJiPS(Transform.Position);
     }
 }

@@ -91,7 +91,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     {
         GameObject.SetActive(false);
         Transform.LocalPosition = GlobalConst.TopHidePos;
-        UIManager.Instance?.HideModule(UISceneModuleType.MainInterface);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.MainInterface);
         PropertyDisplayControllor.Instance?.ChangeLayer();
     }
 
@@ -100,7 +100,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     {
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         if (PlatformSetting.Ensure().ChannelType == PlatformSetting.ChannelItemType.SDK) PlatformSetting.Ensure().ExitGame();
-        else UIManager.Instance?.ShowModule(UISceneModuleType.ExitGame);
+        else UIModuleManager.Current?.ShowModule(UISceneModuleType.ExitGame);
     }
 
     /// <summary>Shows the selected driver (the kind-1 driver while the role guide of level 4 runs).</summary>
@@ -207,7 +207,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     private void OpenDetail()
     {
         CharacterDetailControllor.Instance?.SetModelIndex(modelIndex);
-        UIManager.Instance?.ShowModule(UISceneModuleType.CharacterDetail);
+        UIModuleManager.Current?.ShowModule(UISceneModuleType.CharacterDetail);
     }
 
     public void TurnToLeft() => Turn(-1);
@@ -263,7 +263,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     /// <summary>The activity entries appear only when the host has opened activities.</summary>
     public void SetBtnOnlineControl()
     {
-        var open = PlatformSetting.Ensure().isOpenActivity && UIManager.Instance?.HasBox(UISceneModuleType.Activity) == true;
+        var open = PlatformSetting.Ensure().isOpenActivity && UIModuleManager.Current?.HasBox(UISceneModuleType.Activity) == true;
         goWinnerDisplay?.SetActive(open);
         goActivityButton?.SetActive(open);
     }
@@ -277,7 +277,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
         if (modelLevel > 0 || (profile.GetUIGuideState(UIGuideType.LeftRoleGuide) && profile.GetCurrentChallengeLevel() == 4))
         {
             if (LevelInfoControllor.Instance is { } info) info.SetModelIndex(modelIndex);
-            UIManager.Instance?.ShowModule(UISceneModuleType.LevelSelect);
+            UIModuleManager.Current?.ShowModule(UISceneModuleType.LevelSelect);
         }
         else OfferSummon();
     }
@@ -302,14 +302,14 @@ public sealed class MainInterfaceControllor : UIBoxBase
         else
         {
             LockTipControllor.Instance?.InitData(LockTipControllor.LockTipType.LockTip);
-            UIManager.Instance?.ShowModule(UISceneModuleType.LockTip);
+            UIModuleManager.Current?.ShowModule(UISceneModuleType.LockTip);
         }
     }
 
     private void OfferSummon()
     {
         ZentmanZhaohuanControllor.Instance?.InitData(CurrentId);
-        UIManager.Instance?.ShowModule(UISceneModuleType.ZentmanZhaohuan);
+        UIModuleManager.Current?.ShowModule(UISceneModuleType.ZentmanZhaohuan);
     }
 
     public void SettingOnClick() => Open(UISceneModuleType.Setting);
@@ -321,7 +321,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     private static void Open(UISceneModuleType kind)
     {
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
-        UIManager.Instance?.ShowModule(kind);
+        UIModuleManager.Current?.ShowModule(kind);
     }
 
     public void HideFingerGuide() => Transform.Find("Buttons")?.Find("LevelGameButton")?.Find("FingerGuide")?.GameObject.SetActive(false);

@@ -122,6 +122,6 @@ public sealed class SettingControllor : UIBoxBase
     public override void Hide()
     {
         base.Hide();
-        UIManager.Instance?.HideModule(UISceneModuleType.Setting);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.Setting);
     }
 }

@@ -41,6 +41,8 @@ public sealed class StrengthControllor : UIBoxBase
             var row = i + 1;
             var go = pool.Spawn(StrengthItem.TemplateName, ItemContainer);
             if (go == null) return;
+            // Pooled items come on the pool's layer; the pointer reaches only those on the box's.
+            go.SetLayerRecursively(GameObject.Layer);
             go.Transform.LocalPosition = PackPositions[i];
             go.Transform.LocalScale = Vector3.One;
             var pack = go.GetComponent<StrengthItem>()!;

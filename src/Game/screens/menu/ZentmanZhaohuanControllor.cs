@@ -91,6 +91,6 @@ public sealed class ZentmanZhaohuanControllor : UIBoxBase
     public override void Hide()
     {
         base.Hide();
-        UIManager.Instance?.HideModule(UISceneModuleType.ZentmanZhaohuan);
+        UIModuleManager.Current?.HideModule(UISceneModuleType.ZentmanZhaohuan);
     }
 }

@@ -68,6 +68,8 @@ public abstract class UIModuleManager : Behaviour
 
     protected override void OnDisable()
     {
+        // A run that ends switches its objects off without destroying them; the next run must not find this one.
+        if (active == this) active = null;
         if (EngineLoop.HasCurrent && PublicSceneObject.Exists) PublicSceneObject.Instance.AndroidBackKeyEvent -= AndroidBackOnClick;
     }
 

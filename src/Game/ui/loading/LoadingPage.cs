@@ -34,6 +34,14 @@ public sealed class LoadingPage : Behaviour
 
     private Routine? waiting;
     private Routine? loading;
+    private readonly System.Diagnostics.Stopwatch switchClock = new();
+    private int switchStartFrame;
+
+    /// <summary>Wall time of the last switch, from its start to the new scene's hand-over (seconds; 0 before the first).</summary>
+    public static double LastSwitchSeconds { get; private set; }
+
+    /// <summary>How many switches have been handed over in this process (the first entry counts).</summary>
+    public static int SwitchCount { get; private set; }
 
     /// <summary>True from the start of a load or first entry until the hand-over.</summary>
     public bool IsBusy => (loading?.IsRunning ?? false) || (waiting?.IsRunning ?? false);
@@ -76,6 +84,7 @@ public sealed class LoadingPage : Behaviour
         PublicSceneObject.Instance.Init();
         PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = false;
         Report("start  level");
+        StartSwitchClock();
         StopAllRoutines();
         loading = StartRoutine(IEInitScene());
     }
@@ -85,6 +94,7 @@ public sealed class LoadingPage : Behaviour
     {
         PlayerData.Instance.ClearPlayerDataChangeEvent();
         PublicSceneObject.Instance.ClearAndroidBackKeyEvent();
+        StartSwitchClock();
         GameSaves.SaveAll();
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
@@ -149,6 +159,16 @@ public sealed class LoadingPage : Behaviour
         waiting = null;
         if (GlobalConst.SceneName == SceneType.GameScene) LoadGameSceneComplete();
         else LoadUISceneComplete();
+        LastSwitchSeconds = switchClock.Elapsed.TotalSeconds;
+        SwitchCount++;
+        Log.Info("LoadingPage",
+            $"The switch to {GlobalConst.SceneName} took {LastSwitchSeconds:0.00} s over {Time.FrameCount - switchStartFrame} frames, the page's own pace being 60 frames and {EndWait} s.");
+    }
+
+    private void StartSwitchClock()
+    {
+        switchClock.Restart();
+        switchStartFrame = Time.FrameCount;
     }
 
     public static void LoadGameSceneComplete()

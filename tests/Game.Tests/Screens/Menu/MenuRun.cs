@@ -22,6 +22,8 @@ internal sealed class MenuRun : IDisposable
     {
         var loop = EngineLoop.CreateHeadless(new EngineOptions { LogToFile = false, DataDir = dataDir });
         GlobalConst.Reset();
+        // Each run is a fresh installation: the profile another test shaped stays with that test.
+        PlayerData.ResetInstance();
         profile?.Invoke(PlayerData.Instance);
         MenuScene.Register();
         RaceScene.Register();
@@ -60,5 +62,9 @@ internal sealed class MenuRun : IDisposable
         return Focused == name;
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose()
+    {
+        Loop.Dispose();
+        PlayerData.ResetInstance();
+    }
 }

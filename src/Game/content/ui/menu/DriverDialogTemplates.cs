@@ -159,10 +159,11 @@ internal static class DriverDialogTemplates
         box.imageZentIcon = UiBuild.Sprite(p, "ZentIcon", "head_vorla", new Vector2(140, 110), new Vector2(96, 96), Color.White, depth: 2);
         box.textInfo = UiBuild.Label(p, "InfoText", "", new Vector2(140, 30), 36, 4, color: UiArt.Yellow);
         UiBuild.Label(p, "Hint", "joins your team at level 1", new Vector2(140, -12), UiBuild.SmallSize - 2, 4);
-        var buy = UiBuild.Button(p, "ZhaohuanButton", "", new Vector2(140, -110), new Vector2(260, 92), UiArt.Green, box.ZhaohuanButtonOnClick, 3);
-        UiBuild.Label(buy.Transform, "Label", "Summon", new Vector2(-40, 3), UiBuild.ButtonSize, 5);
-        box.imageCostType = UiBuild.Sprite(buy.Transform, "CostTypeImage", "coin_icon", new Vector2(50, 2), new Vector2(38, 38), Color.White, depth: 5);
-        box.textCostPrice = UiBuild.Label(buy.Transform, "CostCount", "0", new Vector2(72, 3), UiBuild.BodySize, 5, UiTextAlignment.Left, UiArt.Yellow);
+        // Wide enough for "Summon" and a five-figure price side by side.
+        var buy = UiBuild.Button(p, "ZhaohuanButton", "", new Vector2(140, -110), new Vector2(300, 92), UiArt.Green, box.ZhaohuanButtonOnClick, 3);
+        UiBuild.Label(buy.Transform, "Label", "Summon", new Vector2(-62, 3), UiBuild.ButtonSize, 5);
+        box.imageCostType = UiBuild.Sprite(buy.Transform, "CostTypeImage", "coin_icon", new Vector2(36, 2), new Vector2(38, 38), Color.White, depth: 5);
+        box.textCostPrice = UiBuild.Label(buy.Transform, "CostCount", "0", new Vector2(58, 3), UiBuild.BodySize, 5, UiTextAlignment.Left, UiArt.Yellow);
         box.goZhaohuanButton = buy.GameObject;
         box.goCloseButton = MenuBuild.Close(p, "CloseButton", new Vector2(282, 202), box.CloseButtonOnClick).GameObject;
         return root;

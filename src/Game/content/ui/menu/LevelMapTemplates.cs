@@ -36,7 +36,7 @@ internal static class LevelMapTemplates
         var content = new GameObject("ItemContainer", area.Transform);
         scroll.Content = content.Transform;
         box.ItemContainer = content.Transform;
-        for (var i = 0; i < 7; i++)
+        for (var i = -1; i < 7; i++)
         {
             UiBuild.Sprite(content.Transform, "Land" + i, MenuArt.MapLand, new Vector2(-80 + TileWidth / 2 + i * TileWidth, -40), new Vector2(TileWidth + 2, 900),
                 Color.White);

@@ -36,7 +36,8 @@ internal static class MainInterfaceTemplate
             else box.SlideOnUp();
         });
 
-        var card = UiBuild.Panel(t, "DriverCard", new Vector2(-430, 40), new Vector2(400, 380)).Transform;
+        // The card and the carousel arrows stay apart: the arrows sit between the card and the driver.
+        var card = UiBuild.Panel(t, "DriverCard", new Vector2(-440, 40), new Vector2(380, 380)).Transform;
         box.NameText = UiBuild.Label(card, "NameText", "", new Vector2(0, 130), 52, 4, color: UiArt.Yellow);
         box.LevelText = UiBuild.Label(card, "LevelText", "", new Vector2(0, 80), UiBuild.BodySize, 4);
         box.DescText = UiBuild.Label(card, "DescText", "", new Vector2(0, 10), UiBuild.SmallSize + 2, 4);
@@ -44,12 +45,13 @@ internal static class MainInterfaceTemplate
         box.goZaohuanButton = action.GameObject;
         var groups = MenuBuild.PriceGroups(action.Transform, 330);
         (box.CoinTypeGO, box.JewelTypeGO, box.CoinTypeCostCountText, box.JewelTypeCostCountText, box.CoinTypeBtnText, box.JewelTypeBtnText) = groups;
-        box.UpgradeCountText = MenuBuild.Badge(action.Transform, new Vector2(150, 38));
+        // Inside the card's edge, clear of the carousel's left arrow, its number above the focus frame's line.
+        box.UpgradeCountText = MenuBuild.Badge(action.Transform, new Vector2(112, 66));
         var max = UiBuild.Button(card, "MaxLevelButton", "Top level!", new Vector2(0, -110), new Vector2(330, 90), UiArt.Yellow, box.MaxLevelOnClick, 3);
         box.goMaxLevelButton = max.GameObject;
         max.GameObject.SetActive(false);
 
-        MenuBuild.Arrows(t, -20, 250, box.LeftOnClick, box.RightOnClick);
+        MenuBuild.Arrows(t, -20, 200, box.LeftOnClick, box.RightOnClick);
         box.pagePoint = MenuBuild.PageDots(t, new Vector2(0, -235));
 
         var buttons = new GameObject("Buttons", t).Transform;
