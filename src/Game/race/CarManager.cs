@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Engine.Pooling;
 using Rallyon.Game.Profile;

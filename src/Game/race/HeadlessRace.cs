@@ -1,3 +1,4 @@
+using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
 using Rallyon.Game.UI;
@@ -40,10 +41,15 @@ public static class HeadlessRace
             everyFrame?.Invoke(loop);
             var ui = GameUIManager.Instance;
             if (ui == null) break;
+            // A first-time guide waits for its button: the run presses it, as a new player would.
+            if (UIGuideControllor.Instance is { IsShowingGuide: true } guide && guide.CurrentButton is { } guideButton)
+                guideButton.GetComponent<Engine.UI.UiButton>()?.Click();
             if (ui.IsShown(UISceneModuleType.GameReborn))
             {
+                // A revive waits for its advert (the sponsor card) to end; the box stays up meanwhile.
                 var box = ui.GetBox<GameRebornControllor>(UISceneModuleType.GameReborn)!;
-                if (revivesLeft-- > 0)
+                if (box.IsAdvertPending) { }
+                else if (revivesLeft-- > 0)
                 {
                     revives++;
                     box.RebornBtnOnClick();

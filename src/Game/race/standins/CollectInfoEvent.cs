@@ -14,5 +14,9 @@ public static class CollectInfoEvent
 
     public static void StartLevel(int level) => Log.Info("CollectInfoEvent", "Start the level：" + level);
 
+    public static void FinishLevel(int level) => Log.Info("CollectInfoEvent", "Finish the level：" + level);
+
+    public static void FailLevel(int level) => Log.Info("CollectInfoEvent", "Fail the level：" + level);
+
     public static void SendEvent(EventType type, params string[] values) => Log.Info("CollectInfoEvent", "Disable SendEvent");
 }

@@ -3,7 +3,7 @@ using Rallyon.Game.Race;
 
 namespace Rallyon.Game.Props;
 
-// Stand-in prop controller: the effect flags car motion reads, and the speed-up effect (the revive grants one).
+// Stand-in prop controller: the effect flags car motion reads, the held prop, and the speed-up effect (the revive grants one).
 public sealed class PropControl : Behaviour
 {
     public CarMove? carMove;
@@ -16,6 +16,18 @@ public sealed class PropControl : Behaviour
     public Transform? carTrans;
     public Transform? shapeShiftTrans;
     private float speedUpLeft;
+
+    /// <summary>The prop the car holds (its prop table row), 0 for none; the HUD shows it.</summary>
+    public int curHavePropId;
+
+    /// <summary>Fires the held prop (the stand-in knows only the speed-up) and empties the slot.</summary>
+    public void UseCurProp()
+    {
+        if (curHavePropId == 0) return;
+        var held = (PropType)curHavePropId;
+        curHavePropId = 0;
+        UsePropByType(held);
+    }
 
     public void Init()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Race;
