@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Engine.Pooling;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 using Rallyon.Game.UI;
 

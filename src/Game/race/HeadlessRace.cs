@@ -1,6 +1,6 @@
-using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Race;

@@ -23,6 +23,7 @@ public sealed class GamePassedGfitControllor : UIBoxBase
     }
 
     public const float ItemsShowTime = 1.2f;
+    public const int MaxTiers = 3;
 
     public static GamePassedGfitControllor? Instance => SceneInstance<GamePassedGfitControllor>.Current;
 
@@ -67,7 +68,8 @@ public sealed class GamePassedGfitControllor : UIBoxBase
         var profile = PlayerData.Instance;
         iCurLevel = profile.GetSelectedLevel();
         iOldStarCount = profile.GetLevelStarState(iCurLevel);
-        iStarCount = Rallyon.Game.Race.GameData.Instance?.StarCount ?? 0;
+        // Three tiers exist; more completed missions than that light every star and earn no fourth tier.
+        iStarCount = Math.Min(MaxTiers, Rallyon.Game.Race.GameData.Instance?.StarCount ?? 0);
         if (iStarCount > iOldStarCount)
         {
             profile.SetLevelStarState(iCurLevel, iStarCount);

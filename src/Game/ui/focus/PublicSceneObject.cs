@@ -1,8 +1,8 @@
 using System.Collections;
-using Rallyon.Game.Screens.Race;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Race;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.UI;

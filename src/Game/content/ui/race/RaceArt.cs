@@ -85,8 +85,8 @@ public static class RaceArt
         {
             c.FillRect(4, 2, 4, 36, Color.White);
             for (var y = 0; y < 4; y++)
-            for (var x = 0; x < 4; x++)
-                c.FillRect(8 + x * 7, 3 + y * 5, 7, 5, (x + y) % 2 == 0 ? Color.White : Night);
+                for (var x = 0; x < 4; x++)
+                    c.FillRect(8 + x * 7, 3 + y * 5, 7, 5, (x + y) % 2 == 0 ? Color.White : Night);
         });
         atlas.Define(Ink, 256, 144, c =>
         {
