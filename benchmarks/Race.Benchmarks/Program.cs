@@ -149,8 +149,8 @@ public static class Program
         double growth = (memoryAfterLast - memoryAfterTenth) / (double)Math.Max(1, memoryAfterTenth);
         bool memoryOk = growth < 0.05 || memoryAfterLast - memoryAfterTenth < 256_000;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "soak: {0} races in {1:F1} s, {2} failed; memory after race 10: {3:F1} MB, after the last: {4:F1} MB ({5:+0.0;-0.0}%)",
-            races, wall.Elapsed.TotalSeconds, failures, memoryAfterTenth / 1e6, memoryAfterLast / 1e6, growth * 100));
+            "soak: {0} races in {1:F1} s, {2} failed; memory after race 10: {3:F1} MB, after the last: {4:F1} MB ({5:+0.0;-0.0;0.0}%)",
+            races, wall.Elapsed.TotalSeconds, failures, memoryAfterTenth / 1e6, memoryAfterLast / 1e6, Math.Round(growth * 100, 1)));
         if (!memoryOk) Console.WriteLine("soak: memory grew beyond the margin");
         return failures == 0 && memoryOk ? 0 : 1;
     }
