@@ -8,13 +8,12 @@ namespace Rallyon.Game.Screens.Race;
 /// <summary>
 /// The lessons of a new player's first race, in order: steer left, steer right, fire the held prop. The track's
 /// guide markers normally call them; this schedule calls any the markers have not shown by the time it is due, so
-/// the first race teaches all three whatever the layout holds. A lesson shown once in a race is not shown again.
+/// level 1 teaches all three whatever its layout holds. A lesson shown once in a race is not shown again.
 /// </summary>
 public sealed class FirstRaceGuide
 {
-    public const float FirstLessonAt = 2.5f;
+    public const float FirstLessonAt = 8f;
     public const float LessonGap = 3f;
-    public const float PropWait = 6f;
 
     private bool armed;
     private float wait;

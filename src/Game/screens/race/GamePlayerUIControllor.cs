@@ -164,7 +164,8 @@ public sealed class GamePlayerUIControllor : UIBoxBase
         useSpeedupBtnGO?.SetActive(items);
         useFlyBombBtnGO?.SetActive(items);
         useShieldBtnGO?.SetActive(items);
-        firstRaceGuide.Arm(firstLevel);
+        // The lessons belong to level 1's track, where the guide markers lie.
+        firstRaceGuide.Arm(firstLevel && PlayerData.Instance.GetSelectedLevel() == 1);
     }
 
     public override void Hide()
