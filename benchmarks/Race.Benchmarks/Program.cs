@@ -9,9 +9,10 @@ namespace Rallyon.Race.Benchmarks;
 
 /// <summary>
 /// Headless race figures. Without arguments: a three-lap race of five cars, printing simulated race seconds per
-/// wall-clock second and bytes allocated per physics step while racing. With "--soak N [--seed S]": N races of random
+/// wall-clock second, bytes allocated per physics step and the slowest frame while racing. With "--soak N [--seed S]": N races of random
 /// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
 /// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
+/// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
     {
         Log.ConsoleLevel = LogLevel.Warning;
         if (Kills.Handles(args, out var killsExit)) return killsExit;
+        if (UiFigures.Handles(args, BenchLevel, out var uiExit)) return uiExit;
         int soak = IntArg(args, "--soak", 0);
         return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
     }
@@ -40,15 +42,19 @@ public static class Program
 
         float gameStart = loop.Clock.FrameTime;
         long startBytes = 0, lastBytes = 0, startSteps = -1, lastSteps = 0;
-        double startWall = 0, lastWall = 0;
+        double startWall = 0, lastWall = 0, frameEnd = 0, worstFrame = 0;
         var wall = Stopwatch.StartNew();
         var outcome = HeadlessRace.RunIn(loop, setup, l =>
         {
+            // Wall time since the previous frame's callback: one frame of the race (input, its physics steps, hooks).
+            double now = wall.Elapsed.TotalSeconds, frame = now - frameEnd;
+            frameEnd = now;
             var data = GameData.Instance;
             var cars = CarManager.Instance;
             if (data == null || cars == null || data.IsPause || cars.playerCarMove == null) return;
             // Steady state: racing, from one second after the start until shortly before the finish line.
             if (cars.playerUseTime < 1 || cars.playerCarMove.moveLen > cars.totalPathLen - 200) return;
+            worstFrame = Math.Max(worstFrame, frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (startSteps < 0)
             {
@@ -74,6 +80,8 @@ public static class Program
             steps, steps * loop.Clock.FixedDeltaTime, lastWall - startWall, steps * loop.Clock.FixedDeltaTime / (lastWall - startWall)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "bytes allocated per physics step while racing: {0:F2}", steps > 0 ? (double)(lastBytes - startBytes) / steps : double.NaN));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "worst frame of game logic while racing: {0:F2} ms ({1:F2} s of race per frame)", worstFrame * 1000, setup.FrameDelta));
         return 0;
     }
 

@@ -2,16 +2,24 @@ using System.Diagnostics;
 using Rallyon.App;
 using Rallyon.Engine;
 using Rallyon.Engine.Raylib;
+using Rallyon.Game.UI;
 
-// Windowed runs at 1280 x 720 with no frame cap and no vsync: frames per second and frame-time percentiles.
-//   demo (default): 600 frames of the demo scene after a warm-up;
-//   --race LEVEL:   30 seconds of a race (four opponents, traffic, scenery) from the moment the race starts.
+// Windowed runs at 1280 x 720 with no frame cap and no vsync: frames per second and frame-time percentiles, and what
+// the UI costs.
+//   demo (default):  600 frames of the demo scene after a warm-up;
+//   --race LEVEL:    30 seconds of a race (four opponents, traffic, scenery, every race box built) from the start signal;
+//   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets).
+// The UI figures: its draw calls and quads per frame, the CPU it takes (building the draw list, the pointer's hit
+// test, and handing the list to the GPU and rasterising it, found by leaving the UI out of every other frame), and
+// the slowest frame while a scene's boxes are built one per frame (the scene is loaded twice: cold, with the JIT
+// and the font's first characters, then warm).
 // Run under a display (xvfb-run on build machines):
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
 int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
-if (args.Length > 0 && raceLevel == null)
+string? sceneArg = args.Length == 2 && args[0] == "--scene" ? args[1] : null;
+if (args.Length > 0 && raceLevel == null && sceneArg == null)
 {
-    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL]");
+    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME]");
     return 2;
 }
 const int warmup = 120;
@@ -30,18 +38,50 @@ using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height =
 using var loop = new EngineLoop(backend, new EngineOptions { DataDir = dataDir, Seed = 1, LogToFile = false });
 backend.Open(loop);
 Startup.RegisterAll();
-if (raceLevel is { } level)
+var sceneName = sceneArg ?? (raceLevel != null ? Startup.RaceScene : Rallyon.Game.TestScenes.DemoTestScene.SceneName);
+if (!loop.Scenes.IsRegistered(sceneName))
 {
-    Startup.PrepareRace(level, endless: false);
-    loop.Scenes.LoadNow(Startup.RaceScene);
-    // Intro orbit and countdown first: measure the race itself.
-    while (Rallyon.Game.Race.CarManager.Instance is not { isStart: true } || Rallyon.Game.Race.GameData.Instance is not { IsPause: false })
-    {
-        loop.Frame(backend.BeginFrame());
-        backend.Render(loop);
-    }
+    Console.Error.WriteLine($"unknown scene \"{sceneName}\"; known: {string.Join(", ", loop.Scenes.Names)}");
+    return 2;
 }
-else loop.Scenes.LoadNow(Rallyon.Game.TestScenes.DemoTestScene.SceneName);
+
+void Step()
+{
+    loop.Frame(backend.BeginFrame());
+    backend.Render(loop);
+}
+
+// Loads the scene and steps until its module manager has built every box, timing each frame; null when the scene has none.
+(double SlowestFrame, int Frames, UIModuleManager.BuildTiming SlowestStep, int Boxes)? BuildScene()
+{
+    if (raceLevel is { } lvl) Startup.PrepareRace(lvl, endless: false);
+    loop.Scenes.LoadNow(sceneName);
+    var slowest = 0.0;
+    var sw = new Stopwatch();
+    for (var f = 0; f < 600; f++)
+    {
+        sw.Restart();
+        Step();
+        slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
+        if (UIModuleManager.Current is { IsBuilt: true } built)
+        {
+            var step = built.BuildTimings.MaxBy(t => t.Milliseconds);
+            return (slowest, f + 1, step, built.BuiltKinds.Count());
+        }
+    }
+    return null;
+}
+
+var cold = BuildScene();
+// The first frame that shows new characters makes the font add them and the atlas be redrawn and uploaded on the
+// frame after: let that settle, so the warm build times the boxes and not the cold one's text.
+for (var f = 0; f < 30; f++) Step();
+var warm = BuildScene();
+if (raceLevel != null)
+{
+    // Intro orbit and countdown first: measure the race itself.
+    while (Rallyon.Game.Race.CarManager.Instance is not { isStart: true } || Rallyon.Game.Race.GameData.Instance is not { IsPause: false }) Step();
+}
 
 var times = new double[Math.Min(measured, 4096)];
 var drawCalls = 0;
@@ -51,6 +91,10 @@ double engineTotal = 0, renderTotal = 0;
 long allocatedBefore = 0;
 var total = Stopwatch.StartNew();
 var frames = 0;
+// Every other measured frame leaves the UI out (its list is emptied after the frame built it): the difference of
+// the two kinds of frame is what handing over and rasterising the UI costs.
+double withUi = 0, withoutUi = 0, uiSubmit = 0, listBuild = 0, hitTest = 0;
+int withUiFrames = 0, withoutUiFrames = 0, uiCallsMax = 0, uiCallsTotal = 0, uiQuadsMax = 0;
 for (var i = 0; i < warmup + measured; i++)
 {
     if (raceLevel != null && i > warmup && total.Elapsed.TotalSeconds >= raceSeconds) break;
@@ -59,20 +103,42 @@ for (var i = 0; i < warmup + measured; i++)
         total.Restart();
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     }
+    var dropUi = i >= warmup && i % 2 == 1;
     sw.Restart();
     var dt = backend.BeginFrame();
     loop.Frame(dt);
     var engineMs = sw.Elapsed.TotalMilliseconds;
+    if (dropUi) loop.Ui.DrawList.Clear();
     backend.Render(loop);
     sw.Stop();
     if (i < warmup) continue;
+    var frameMs = sw.Elapsed.TotalMilliseconds;
     engineTotal += engineMs;
-    renderTotal += sw.Elapsed.TotalMilliseconds - engineMs;
+    renderTotal += frameMs - engineMs;
     if (i - warmup >= times.Length) Array.Resize(ref times, times.Length * 2);
-    times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+    times[i - warmup] = frameMs;
     frames++;
     drawCalls = Math.Max(drawCalls, backend.LastFrame.DrawCalls);
     uploads += backend.LastFrame.MeshUploads;
+    if (dropUi)
+    {
+        withoutUi += frameMs;
+        withoutUiFrames++;
+        continue;
+    }
+    withUi += frameMs;
+    withUiFrames++;
+    uiSubmit += backend.LastFrame.UiMilliseconds;
+    uiCallsMax = Math.Max(uiCallsMax, backend.LastFrame.UiDrawCalls);
+    uiCallsTotal += backend.LastFrame.UiDrawCalls;
+    uiQuadsMax = Math.Max(uiQuadsMax, backend.LastFrame.UiQuads);
+    // The engine's own UI work of a frame, timed again outside the frame: the draw list and the pointer's hit test.
+    var t0 = Stopwatch.GetTimestamp();
+    loop.Ui.BuildDrawList();
+    var t1 = Stopwatch.GetTimestamp();
+    loop.Ui.HitTest(loop.Input.PointerPosition);
+    listBuild += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+    hitTest += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 }
 total.Stop();
 var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
@@ -80,11 +146,29 @@ var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefor
 Array.Resize(ref times, frames);
 Array.Sort(times);
 double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
-var what = raceLevel is { } l ? $"Race of level {l}" : "Demo scene";
+var what = raceLevel is { } l ? $"Race of level {l}" : $"Scene {sceneName}";
 Console.WriteLine($"{what}, {backend.ScreenWidth} x {backend.ScreenHeight}, {frames} frames ({total.Elapsed.TotalSeconds:0.0} s) after {warmup} warm-up frames");
 Console.WriteLine($"  fps (frames / wall time): {frames / total.Elapsed.TotalSeconds:0.0}");
 Console.WriteLine($"  frame time ms: p50 {P(0.50):0.00}  p90 {P(0.90):0.00}  p99 {P(0.99):0.00}  max {times[^1]:0.00}");
 Console.WriteLine($"  mean ms per frame: engine {engineTotal / frames:0.00}, drawing {renderTotal / frames:0.00}");
 Console.WriteLine($"  mesh draw calls per frame (max): {drawCalls}; mesh uploads while measuring: {uploads}");
 Console.WriteLine($"  managed bytes allocated per frame: {allocatedPerFrame:0}");
+
+var frameOn = withUi / Math.Max(1, withUiFrames);
+var frameOff = withoutUi / Math.Max(1, withoutUiFrames);
+var build = listBuild / Math.Max(1, withUiFrames);
+var hits = hitTest / Math.Max(1, withUiFrames);
+var drawn = frameOn - frameOff;
+var uiCpu = build + hits + Math.Max(0, drawn);
+Console.WriteLine($"  UI draw calls per frame: mean {uiCallsTotal / (double)Math.Max(1, withUiFrames):0.0}, max {uiCallsMax}; UI quads per frame (max): {uiQuadsMax}");
+Console.WriteLine($"  UI ms per frame: draw list {build:0.000}, hit test {hits:0.000}, handing over {uiSubmit / Math.Max(1, withUiFrames):0.000}, " +
+                  $"handing over and rasterising {drawn:0.000} (frames with the UI {frameOn:0.00} ms, without {frameOff:0.00} ms)");
+Console.WriteLine($"  UI share of the frame: {uiCpu:0.000} ms of {frameOn:0.00} ms ({uiCpu / frameOn * 100:0.0}%)");
+foreach (var (name, b) in new[] { ("cold", cold), ("warm", warm) })
+{
+    if (b is not { } r) Console.WriteLine($"  boxes built ({name}): the scene has no module manager, or it did not finish within 600 frames");
+    else
+        Console.WriteLine($"  boxes built ({name}): {r.Boxes} boxes in {r.Frames} frames, slowest frame {r.SlowestFrame:0.0} ms, " +
+                          $"slowest step {r.SlowestStep.Name} {r.SlowestStep.Milliseconds:0.00} ms");
+}
 return 0;

@@ -22,7 +22,17 @@ public sealed class RaylibOptions
 }
 
 /// <summary>Draw figures of the last frame.</summary>
-public readonly record struct FrameStats(int DrawCalls, int VisibleRenderers, int MeshUploads);
+public readonly record struct FrameStats(int DrawCalls, int VisibleRenderers, int MeshUploads)
+{
+    /// <summary>Draw calls the UI lists went out in (sprites and text share the atlas, so a handful).</summary>
+    public int UiDrawCalls { get; init; }
+
+    /// <summary>Textured quads of the UI lists: sprite pieces and glyphs.</summary>
+    public int UiQuads { get; init; }
+
+    /// <summary>CPU time spent handing the UI lists to the GPU (rasterising them happens later, at the swap).</summary>
+    public double UiMilliseconds { get; init; }
+}
 
 /// <summary>
 /// The desktop backend: a resizable raylib window with the 3D view and the UI drawn over it, keyboard, mouse and
@@ -207,9 +217,12 @@ public sealed class RaylibBackend : IBackend
         var uploadsBefore = gpu!.MeshUploads;
         RL.BeginDrawing();
         scene!.Draw(engine.Rendering, w, h);
-        ui!.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
+        var uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        ui!.ResetStats();
+        ui.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
         var layers = engine.Rendering.UiLayers;
         for (var i = 0; i < layers.Count; i++) ui.Draw(engine.Rendering.Sprites, layers[i], w, h);
+        var uiTime = System.Diagnostics.Stopwatch.GetElapsedTime(uiStart);
         if (captureTo != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -221,7 +234,12 @@ public sealed class RaylibBackend : IBackend
         var builtInShot = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();
         if (builtInShot) KeepBuiltInScreenshot();
-        LastFrame = new FrameStats(scene.DrawCalls, scene.VisibleRenderers, gpu.MeshUploads - uploadsBefore);
+        LastFrame = new FrameStats(scene.DrawCalls, scene.VisibleRenderers, gpu.MeshUploads - uploadsBefore)
+        {
+            UiDrawCalls = ui.DrawCalls,
+            UiQuads = ui.Quads,
+            UiMilliseconds = uiTime.TotalMilliseconds,
+        };
         gpu.Sweep();
     }
 

@@ -20,6 +20,40 @@ internal sealed class UiRenderer
     private readonly Stack<Rectangle> clips = new();
     private float scale;
     private Vector2 offset;
+    private uint batchTexture;
+    private int batchQuads;
+
+    // rlgl flushes its batch when the texture changes, when a scissor rectangle is set or cleared, and when its
+    // buffer of quads is full; counting the same events tells how many draw calls the UI cost.
+    private const int BatchQuadLimit = 8192;
+
+    /// <summary>Draw calls the UI's quads went out in since <see cref="ResetStats"/> (as rlgl batches them).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Textured quads drawn since <see cref="ResetStats"/> (sprite pieces and glyphs).</summary>
+    public int Quads { get; private set; }
+
+    public void ResetStats()
+    {
+        DrawCalls = 0;
+        Quads = 0;
+        batchTexture = 0;
+    }
+
+    private void Quad(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
+    {
+        if (tex.Id != batchTexture || batchQuads >= BatchQuadLimit)
+        {
+            DrawCalls++;
+            batchTexture = tex.Id;
+            batchQuads = 0;
+        }
+        batchQuads++;
+        Quads++;
+        RL.DrawTexturePro(tex, src, dest, origin, rotation, tint);
+    }
+
+    private void Flushed() => batchTexture = 0;
 
     public UiRenderer(GpuCache gpu, FontSet fonts)
     {
@@ -35,6 +69,7 @@ internal sealed class UiRenderer
         var tex = gpu.Texture(atlas.Texture);
         fonts.Bind(tex);
         clips.Clear();
+        Flushed();
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.Kind)
@@ -57,6 +92,7 @@ internal sealed class UiRenderer
         {
             clips.Clear();
             RL.EndScissorMode();
+            Flushed();
         }
     }
 
@@ -83,10 +119,12 @@ internal sealed class UiRenderer
         clips.Pop();
         if (clips.Count == 0) RL.EndScissorMode();
         else Scissor(clips.Peek());
+        Flushed();
     }
 
-    private static void Scissor(Rectangle r)
+    private void Scissor(Rectangle r)
     {
+        Flushed();
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);
         RL.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
@@ -112,7 +150,7 @@ internal sealed class UiRenderer
                 if (c.FlipX) src.X += cut;
                 src.Width -= cut;
                 dest.Width *= f;
-                RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
+                Quad(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
                 break;
             }
             default:
@@ -121,11 +159,11 @@ internal sealed class UiRenderer
                     var half = new Vector2(dest.Width / 2, dest.Height / 2);
                     dest.X += half.X;
                     dest.Y += half.Y;
-                    RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, half, c.Rotation, tint);
+                    Quad(tex, Flip(src, c.FlipX, c.FlipY), dest, half, c.Rotation, tint);
                 }
                 else
                 {
-                    RL.DrawTexturePro(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
+                    Quad(tex, Flip(src, c.FlipX, c.FlipY), dest, Vector2.Zero, 0, tint);
                 }
                 break;
         }
@@ -158,7 +196,7 @@ internal sealed class UiRenderer
                 var px = flipX ? d.X + d.Width - (dx[i] - d.X) - dw : dx[i];
                 var py = flipY ? d.Y + d.Height - (dy[j] - d.Y) - dh : dy[j];
                 var src = Flip(new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), flipX, flipY);
-                RL.DrawTexturePro(tex, src, new Rectangle(px, py, dw, dh), Vector2.Zero, 0, tint);
+                Quad(tex, src, new Rectangle(px, py, dw, dh), Vector2.Zero, 0, tint);
             }
         }
     }
@@ -187,11 +225,10 @@ internal sealed class UiRenderer
             var x = rect.X + (rect.Width - w) * c.Align;
             if (outline)
             {
-                for (var i = 0; i < 8; i++)
-                {
-                    var a = i * MathF.PI / 4;
-                    DrawLine(line, new Vector2(x + MathF.Cos(a) * o, y + MathF.Sin(a) * o), size, outlineColor);
-                }
+                // Four diagonal copies under the text: the rim reaches o along both axes, at half the quads (and
+                // on a software renderer half the fill) of eight copies round the circle.
+                for (var i = 0; i < 4; i++)
+                    DrawLine(line, new Vector2(x + ((i & 1) == 0 ? -o : o), y + (i < 2 ? -o : o)), size, outlineColor);
             }
             DrawLine(line, new Vector2(x, y), size, color);
             if (nl < 0) break;
@@ -217,7 +254,7 @@ internal sealed class UiRenderer
                 // look the glyph up again by scanning the font).
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(pos.X + glyph.OffsetX * k - pad * k, pos.Y + glyph.OffsetY * k - pad * k, src.Width * k, src.Height * k);
-                RL.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+                Quad(font.Texture, src, dst, Vector2.Zero, 0, color);
             }
             var adv = glyph.AdvanceX;
             pos.X += (adv != 0 ? adv : rec.Width) * k + spacing;

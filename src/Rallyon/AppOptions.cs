@@ -28,6 +28,12 @@ public sealed class AppOptions
     public bool CheckData { get; init; }
     public bool NoSave { get; init; }
 
+    /// <summary>Host messages given with --host NAME=VALUE, in order.</summary>
+    public IReadOnlyList<string> HostMessages { get; init; } = Array.Empty<string>();
+
+    /// <summary>A file of scripted input replayed into the run (<see cref="Rallyon.App.InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>The race to enter: a campaign level (1-40), or null; see <see cref="RaceEndless"/>.</summary>
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
@@ -89,7 +95,7 @@ public sealed class AppOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir needs a folder name.");
         });
         var noSave = new Option<bool>("--no-save") { Description = "Play without saving: the data folder is read but never written (a second copy can then run beside one using the folder)." };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start in (the race by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in (the menu by default); \"list\" prints the scenes, such as the test scenes \"Test/<Name>\".", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file, then exit.", HelpName = "FILE" };
         var width = WholeNumber("--width", "Window width in pixels.", 320, 16384, 1280);
         width.HelpName = "PX";
@@ -107,6 +113,30 @@ public sealed class AppOptions
             if (v != "endless" && !(int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel))
                 r.AddError($"--race takes a level from 1 to {MaxLevel} or \"endless\", not {Quote(v)}.");
         });
+        var host = new Option<string[]>("--host")
+        {
+            Description = "Send the game a host message, as the host application would (repeatable), e.g. --host SetChannelType=0. They follow those of host-settings.txt in the data folder.",
+            HelpName = "NAME=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        host.Validators.Add(r =>
+        {
+            foreach (var t in r.Tokens)
+            {
+                var eq = t.Value.IndexOf('=');
+                if (eq <= 0 || !t.Value[..eq].All(char.IsAsciiLetterOrDigit))
+                    r.AddError($"--host takes NAME=VALUE (a host message and its text), not {Quote(t.Value)}.");
+            }
+        });
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay keys, clicks and screenshots from this file at given frames (lines such as \"frame 30 key Down\", \"frame 60 click 640 360\", \"frame 90 screenshot a.png\").",
+            HelpName = "FILE",
+        };
+        inputScript.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--input-script needs a file name.");
+        });
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -116,7 +146,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
         };
 
         var result = root.Parse(args);
@@ -152,6 +182,8 @@ public sealed class AppOptions
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),
+            HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
+            InputScript = result.GetValue(inputScript),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

@@ -73,7 +73,9 @@ public static class Program
     private static int ListScenes()
     {
         var width = Rallyon.Game.TestScenes.TestSceneRegistry.All.Max(e => e.SceneName.Length);
-        Console.Out.WriteLine($"{Startup.RaceScene.PadRight(width)}  the race (the first scene; --race picks the level)");
+        width = Math.Max(width, Startup.RaceScene.Length);
+        Console.Out.WriteLine($"{Startup.MenuScene.PadRight(width)}  the menu (the first scene)");
+        Console.Out.WriteLine($"{Startup.RaceScene.PadRight(width)}  the race (--race picks the level)");
         foreach (var line in Rallyon.Game.TestScenes.TestSceneRegistry.Listing()) Console.Out.WriteLine(line);
         return 0;
     }
@@ -93,11 +95,13 @@ public static class Program
         Log.Info("Program", $"Rallyon is starting ({backend.Name}) with the data folder {loop.DataFolder.Folder}.");
         BackendFactory.Open(backend, loop);
         NoSaveNotice.ShowIfNeeded(loop);
+        if (o.InputScript != null) InputScript.Attach(loop, o.InputScript);
 
         Startup.RegisterAll();
+        Rallyon.Game.PlatformServices.PlatformStartup.Start(o.HostMessages);
         if ((o.RaceLevel != null || o.RaceEndless) && o.Headless) return RaceHeadless(loop, o);
-        // Until the menus exist the game starts in a race: level 1 unless --race chose another.
-        var scene = o.Scene ?? Startup.RaceScene;
+        // The game starts in the menu; --race jumps straight into a race (level 1 unless it names another).
+        var scene = o.Scene ?? (o.RaceLevel != null || o.RaceEndless ? Startup.RaceScene : Startup.MenuScene);
         if (scene == Startup.RaceScene) Startup.PrepareRace(o.RaceLevel ?? 1, o.RaceEndless);
         if (!loop.Scenes.IsRegistered(scene))
         {

@@ -9,6 +9,8 @@ public static class Startup
 {
     public static string RaceScene => Rallyon.Game.Race.RaceScene.Name;
 
+    public static string MenuScene => Rallyon.Game.UI.MenuScene.Name;
+
     public static void RegisterAll()
     {
         TestSceneRegistry.RegisterAll();
@@ -16,7 +18,7 @@ public static class Startup
         Rallyon.Game.UI.MenuScene.Register();
     }
 
-    /// <summary>Chooses the race the race scene builds (the menus do this once they exist).</summary>
+    /// <summary>Chooses the race the race scene builds when --race skips the menu.</summary>
     public static void PrepareRace(int level, bool endless)
     {
         var profile = PlayerData.Instance;

@@ -52,6 +52,29 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void ThePlainStartOpensTheMenuWithTheDriverOnItsStage()
+    {
+        var shot = Path.Combine(dir, "menu.png");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "200", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.DoesNotContain("[error]", output);
+        Assert.Contains("Scene \"UIScene\" loaded", output);
+        var img = PngImage.Load(shot);
+        int sky = 0, red = 0, samples = 0;
+        for (var y = 0; y < img.Height; y += 4)
+            for (var x = 0; x < img.Width; x += 4)
+            {
+                var (r, g, b, _) = img[x, y];
+                samples++;
+                if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
+                if (x > img.Width / 3 && x < img.Width * 2 / 3 && r > 180 && g < 90 && b < 90) red++; // the first driver's red kart
+            }
+        Assert.True(sky > samples / 40, $"sky samples {sky} of {samples}");
+        Assert.True(red > 40, $"red samples {red}: no driver on the stage");
+    }
+
+    [DisplayFact]
     public void Level1RaceShowsSkyRoadAndKarts()
     {
         // 700 frames at 60 fps: the intro orbit and the countdown, then a few seconds of racing.

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Rallyon.Engine;
 
 /// <summary>
@@ -134,16 +136,22 @@ internal sealed class Lifecycle
     {
         while (pendingStart.Count > 0)
         {
-            var items = pendingStart.ToArray();
+            // A pooled copy: objects switched on for the first time mid-race must not allocate here.
+            var count = pendingStart.Count;
+            var items = ArrayPool<Behaviour>.Shared.Rent(count);
+            pendingStart.CopyTo(items);
             pendingStart.Clear();
-            Array.Sort(items, BehaviourList.Compare);
-            foreach (var b in items)
+            var span = items.AsSpan(0, count);
+            span.Sort(BehaviourList.Compare);
+            foreach (var b in span)
             {
                 b.StartQueued = false;
                 if (b.StartCalled || b.IsDestroyed || !b.EnableCalled) continue;
                 b.StartCalled = true;
                 Call(b, "Start", static x => x.Start());
             }
+            span.Clear();
+            ArrayPool<Behaviour>.Shared.Return(items);
         }
     }
 

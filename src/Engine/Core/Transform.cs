@@ -47,6 +47,9 @@ public sealed class Transform : Component
     /// <summary>The child at <paramref name="index"/> in sibling order; throws when out of range.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="capacity"/> children, so a parent filled and emptied over and over (a pool's group, say) never grows its list later.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
+
     /// <summary>The top of this hierarchy: this transform when it has no parent.</summary>
     public Transform Root => parent == null ? this : parent.Root;
 

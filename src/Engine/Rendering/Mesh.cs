@@ -56,6 +56,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>The vertex streams were changed in place (a batch rebuilt each frame): new bounds, and the backend uploads again.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
     public void RecalculateBounds()
     {
         if (Vertices.Length == 0)

@@ -28,6 +28,18 @@ public static class RaceContent
             var name = scene;
             if (name.Length > 0) Templates.Register(EnvironmentPrefix + name, () => BuildScenery(name));
         }
+        RegisterDrivers();
+        foreach (var name in TrafficModel.Names)
+        {
+            var car = name;
+            Templates.Register(ItemPool + "/" + car, () => TrafficModel.Build(car));
+        }
+        ItemTemplates.Register();
+    }
+
+    /// <summary>"CharactersPool/&lt;prefab&gt;" for each driver kart and mecha of the driver table (the menu's stage uses them too).</summary>
+    public static void RegisterDrivers()
+    {
         var models = ModelData.Instance;
         foreach (var id in models.RowIds)
         {
@@ -37,11 +49,6 @@ public static class RaceContent
             var mecha = models.GetMechaPrefabName(row);
             Templates.Register(CharactersPool + "/" + kart, () => KartModel.Build(kart, kind));
             Templates.Register(CharactersPool + "/" + mecha, () => MechaModel.Build(mecha, kind));
-        }
-        foreach (var name in TrafficModel.Names)
-        {
-            var car = name;
-            Templates.Register(ItemPool + "/" + car, () => TrafficModel.Build(car));
         }
     }
 

@@ -11,24 +11,33 @@ public sealed class ItemOtherInfo : SingletonBase<ItemOtherInfo>
     public void SetOtherInfoOfTrans(Transform node, string info)
     {
         if (string.IsNullOrEmpty(info)) return;
-        var values = info.Split('&');
         var guide = node.GameObject.GetComponent<GuideItem>();
         if (guide != null)
         {
-            guide.curStep = (GameGuideStep)Value(values, 1, info);
+            guide.curStep = (GameGuideStep)Value(info, 1);
             return;
         }
         var box = node.GameObject.GetComponent<RandomProp>();
         if (box != null)
         {
-            box.id = Value(values, 0, info);
-            box.propId = Value(values, 1, info);
+            box.id = Value(info, 0);
+            box.propId = Value(info, 1);
         }
     }
 
-    private static int Value(string[] values, int index, string info)
+    // Read in place: this runs for every item spawned, so it must not split the text.
+    private static int Value(string info, int index)
     {
-        if (index < values.Length && int.TryParse(values[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        var rest = info.AsSpan();
+        int i = 0;
+        for (; i < index; i++)
+        {
+            int amp = rest.IndexOf('&');
+            if (amp < 0) break;
+            rest = rest[(amp + 1)..];
+        }
+        int end = rest.IndexOf('&');
+        if (i == index && int.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
         throw new FormatException("Item other info \"" + info + "\" needs two integers joined by \"&\"");
     }
 }

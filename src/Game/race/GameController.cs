@@ -3,6 +3,7 @@ using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Engine.Tweening;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
@@ -20,6 +21,13 @@ public sealed class GameController : SceneSingleton<GameController>
 {
     public const float RebornDelay = 0.7f;
     public const float HideDelay = 0.8f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // One gift box per race: the flag lives for the process.
+        LiBaoProp.isShow = false;
+    }
 
     protected override void Start()
     {

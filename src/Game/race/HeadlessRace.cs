@@ -1,4 +1,5 @@
 using Rallyon.Engine;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
@@ -48,7 +49,11 @@ public static class HeadlessRace
             {
                 // A revive waits for its advert (the sponsor card) to end; the box stays up meanwhile.
                 var box = ui.GetBox<GameRebornControllor>(UISceneModuleType.GameReborn)!;
-                if (box.IsAdvertPending) { }
+                if (box.IsAdvertPending)
+                {
+                    // The sponsor card counts down, then waits for its Collect, as a player presses it.
+                    if (GameObject.Find(SponsorCard.ObjectName)?.GetComponent<SponsorCard>() is { Rewarded: true, Remaining: <= 0 } card) card.Collect();
+                }
                 else if (revivesLeft-- > 0)
                 {
                     revives++;

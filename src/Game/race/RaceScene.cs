@@ -71,7 +71,11 @@ public static class RaceScene
         }
         var cars = Add<CarManager>(manager, "CarManager", null)!;
         Add<MissionBoard>(manager, "MissionBoard", without);
-        Add<CreatePropManager>(manager, "CreatePropManager", without);
+        var props = Add<CreatePropManager>(manager, "CreatePropManager", without);
+        if (props != null) props.runState = CreatePropManager.State.Run;
+        // No shipped level places extra opponents; the group id is scene data.
+        var extra = Add<CreateOpponetCarManager>(manager, "CreateOpponetCarManager", without);
+        if (extra != null) extra.carGroupID = 0;
         Add<DropItemManage>(manager, "DropItemManage", without);
         Add<SceneParticleController>(manager, "SceneParticleController", without);
         // Race time for animated textures stands still while the race is paused.
@@ -81,6 +85,7 @@ public static class RaceScene
         var carRoot = new GameObject(CarRootName);
         var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);
         player.GameObject.AddComponent<PlayerCarControl>();
+        MagnetCheck.AddTo(player.Transform);
         cars.playerCarTrans = player.Transform;
         for (int i = 0; i < SlotStartLens.Length; i++)
         {

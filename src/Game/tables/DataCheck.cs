@@ -66,6 +66,7 @@ public static partial class DataCheck
             if (guides != null) CheckGuides(guides);
             if (packs != null) CheckPacks(packs);
             CheckDefaultProfile(levels, gameLevels);
+            problems.AddRange(Props.TrackDataCheck.Run(groups, roads, gameLevels, endlessScenes));
             return problems;
         }
 

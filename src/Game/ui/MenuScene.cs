@@ -1,11 +1,12 @@
 using Rallyon.Engine;
+using Rallyon.Game.Content;
 using Rallyon.Game.Race;
 
 namespace Rallyon.Game.UI;
 
 /// <summary>
-/// The menu scene "UIScene": the UI set-up with the menu's module manager, which builds every menu box whose
-/// screen exists and hands over to the loading page.
+/// The menu scene "UIScene": the driver stage (3D, drawn behind the UI), the UI set-up with the menu's module
+/// manager, which builds every menu box whose screen exists and hands over to the loading page.
 /// </summary>
 public static class MenuScene
 {
@@ -17,7 +18,8 @@ public static class MenuScene
     {
         GlobalConst.IsReady = false;
         GlobalConst.IsUIReady = false;
-        Content.UiContent.RegisterAll();
+        MenuContent.RegisterAll();
+        MenuStage.Build();
         UIRig.Build<UIManager>();
     }
 }

@@ -165,7 +165,7 @@ public class RaceRuleTests
         Assert.Equal(1, revive.shownCount);
 
         revive.RebornBtnOnClick();
-        race.Seconds(Rallyon.Game.Screens.Race.SponsorCardAdverts.CardSeconds + 0.1f); // the advert runs to its end first
+        race.CollectSponsorCard(); // the advert runs to its end first
         Assert.False(race.Data.IsPause);
         Assert.False(race.Cars.isFinish);
         Assert.Equal(limit + 20, race.Cars.totalUseTime, 3);

@@ -75,7 +75,7 @@ public class TrafficTests
     [Fact]
     public void Traffic_left_far_behind_goes_back_to_the_pool_and_comes_out_again()
     {
-        using var run = RaceRun.Load(TrafficLevel).Start();
+        using var run = RaceRun.Load(TrafficLevel).Veteran().Start();
         FirstTraffic(run);
         var pool = Pools.Get(ItemBase.ItemPoolName)!;
         var seen = new HashSet<NormalCarItem>();
@@ -93,7 +93,7 @@ public class TrafficTests
                 seen.Add(car);
             }
             recycles += onRoad.RemoveWhere(car => !Spawner.RunningCars.Contains(car));
-            Assert.Equal(Spawner.RunningCars.Count, pool.SpawnedCount);
+            Assert.Equal(Spawner.usingItemContentList.Count, pool.SpawnedCount);
         }
         Assert.True(recycles > 0, "no traffic car was recycled");
         Assert.True(spawns > seen.Count, "no recycled car came out of the pool again");

@@ -12,7 +12,7 @@ namespace Rallyon.Game.Race;
 /// </summary>
 public sealed class CreateOpponetCarManager : SceneSingleton<CreateOpponetCarManager>
 {
-    /// <summary>The item group row to place; scene data.</summary>
+    /// <summary>The item group row to place; scene data, 0 for none.</summary>
     public int carGroupID;
 
     public ObjectPool? itemPool;
@@ -20,7 +20,7 @@ public sealed class CreateOpponetCarManager : SceneSingleton<CreateOpponetCarMan
     protected override void Start()
     {
         itemPool = Pools.Get(ItemBase.ItemPoolName);
-        CreateByID(carGroupID);
+        if (carGroupID != 0) CreateByID(carGroupID);
     }
 
     public void CreateByID(int id)

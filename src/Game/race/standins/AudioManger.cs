@@ -30,6 +30,20 @@ public sealed class AudioManger : SingletonBase<AudioManger>
 
     public bool IsMusicPaused { get; private set; }
 
+    /// <summary>The music volume, 0..1; setting it keeps it in the profile.</summary>
+    public float MusicVolume
+    {
+        get => Profile.PlayerData.Instance.GetMusicVolume();
+        set => Profile.PlayerData.Instance.SetMusicVolume(value);
+    }
+
+    /// <summary>The sound volume, 0..1; setting it keeps it in the profile.</summary>
+    public float SoundVolume
+    {
+        get => Profile.PlayerData.Instance.GetSoundVolume();
+        set => Profile.PlayerData.Instance.SetSoundVolume(value);
+    }
+
     public void PlaySound(SoundName name)
     {
         if (recent.Count == 64) recent.Dequeue();

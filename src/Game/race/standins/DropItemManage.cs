@@ -17,6 +17,14 @@ public sealed class DropItemManage : SceneSingleton<DropItemManage>
         if (count > 0) droppedCoins += count;
     }
 
+    /// <summary>The prop a random box hands out (see <see cref="RandomProp.GetRandomPropId"/>).</summary>
+    public static int GetRandomPropId(bool isPlayer) => RandomProp.GetRandomPropId(isPlayer);
+
+    /// <summary>The egg banner; the stand-in counts it.</summary>
+    public int shownColorEggs;
+
+    public void ShowGetColorEgg() => shownColorEggs++;
+
     public void ShowWeedOut(int playerID) => ShowLabel("Passed " + ModelData.Instance.GetName(playerID));
 
     /// <summary>The lap label; only the number is kept (no text is built per lap).</summary>

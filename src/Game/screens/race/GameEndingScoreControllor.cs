@@ -5,6 +5,7 @@ using Rallyon.Engine.Pooling;
 using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
@@ -98,7 +99,6 @@ public sealed class GameEndingScoreControllor : UIBoxBase
             goClassicMode?.SetActive(false);
             InitLevelMode();
         }
-        Invoke(() => RaceAdverts.Service.ShowInterstitial(), 2f);
     }
 
     public void InitClassicMode()

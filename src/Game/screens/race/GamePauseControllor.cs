@@ -57,7 +57,6 @@ public sealed class GamePauseControllor : UIBoxBase
 
     public void BackMainUIBtnOnClick()
     {
-        RaceAdverts.Service.ShowInterstitial();
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         GlobalConst.ShowModuleType = UISceneModuleType.MainInterface;
         GlobalConst.SceneName = SceneType.UIScene;

@@ -1,5 +1,6 @@
 using Rallyon.Engine;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
@@ -96,10 +97,10 @@ public sealed class GameRebornControllor : UIBoxBase
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         IsAdvertPending = true;
         int asked = ++request;
-        RaceAdverts.Service.ShowRewarded(result => AdvertEnded(asked, result));
+        AdvertService.Current.ShowRewardedVideo(() => AdvertEnded(asked, true), () => AdvertEnded(asked, false));
     }
 
-    private void AdvertEnded(int asked, AdvertResult result)
+    private void AdvertEnded(int asked, bool completed)
     {
         bool mine = asked == request && IsAdvertPending && this.IsAlive() && GameObject.ActiveSelf;
         if (!mine)
@@ -108,7 +109,7 @@ public sealed class GameRebornControllor : UIBoxBase
             return;
         }
         IsAdvertPending = false;
-        if (result == AdvertResult.Completed) Succes();
+        if (completed) Succes();
     }
 
     /// <summary>The advert was watched: the race goes on.</summary>
@@ -122,7 +123,7 @@ public sealed class GameRebornControllor : UIBoxBase
     /// <summary>The host's answer: honoured only while this box waits for its own advert.</summary>
     public void RebornCall(string result)
     {
-        if (result == "Success") AdvertEnded(request, AdvertResult.Completed);
+        if (result == "Success") AdvertEnded(request, true);
     }
 
     public void UpgradeBtnOnClick()

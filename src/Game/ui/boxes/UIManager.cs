@@ -27,6 +27,18 @@ public sealed class UIManager : UIModuleManager
     // Hiding the main menu leaves it current: it is the bottom of every back chain.
     protected override bool KeepsCurrentOnHide(UISceneModuleType kind) => kind == UISceneModuleType.MainInterface;
 
+    /// <summary>The short message panel over every menu screen (a refused purchase, no energy).</summary>
+    private static bool BuildNotice(Engine.Transform parent)
+    {
+        var go = Engine.Templates.Get(PoolName + "/" + GameUIManager.DialogTemplate)?.Instantiate(parent);
+        if (go == null) return false;
+        go.SetLayerRecursively(EventLayers.UILayer);
+        (go.GetComponent<Engine.UI.UiPanel>() ?? go.AddComponent<Engine.UI.UiPanel>()).Depth = 95;
+        go.GetComponent<DialogBox>()?.Init();
+        go.SetActive(false);
+        return true;
+    }
+
     protected override IEnumerable<BuildStep> BuildSteps()
     {
         yield return BuildStep.Do("curBoxType", m => m.curBoxType = UISceneModuleType.MainInterface);
@@ -39,6 +51,7 @@ public sealed class UIManager : UIModuleManager
         yield return BuildStep.Box(UISceneModuleType.LevelInfo, UICanvasType.FirstCanvas);
         // The loader may show the lock tip as soon as it sees the flags, so it is built before they rise.
         yield return BuildStep.Box(UISceneModuleType.LockTip, UICanvasType.SecondCanvas);
+        yield return BuildStep.Build(GameUIManager.DialogTemplate, m => BuildNotice(m.CanvasOf(UICanvasType.ThirdCanvas)));
         yield return BuildStep.Do("ready flags", _ =>
         {
             GlobalConst.IsReady = true;

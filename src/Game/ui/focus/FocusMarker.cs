@@ -16,8 +16,21 @@ public sealed class FocusMarker : Behaviour
     public UiSprite? frame;
     public UiSprite? glow;
     private float phase;
+    private UiButton? target;
+    private Vector3 lift;
 
-    /// <summary>Sizes the frame to the item's collider (or widget) with some room around it.</summary>
+    /// <summary>
+    /// Puts the frame around the item, with some room, and keeps it there: a box that grows or slides in is still
+    /// moving when it takes the focus, so the frame follows the item until the focus moves on.
+    /// </summary>
+    public void Follow(UiButton item, Vector3 lift)
+    {
+        target = item;
+        this.lift = lift;
+        FitTo(item);
+    }
+
+    /// <summary>Sizes and places the frame on the item's collider (or its place) as it is now.</summary>
     public void FitTo(UiButton item)
     {
         var size = new Vector2(96, 64);
@@ -28,10 +41,16 @@ public sealed class FocusMarker : Behaviour
             size = box.LocalBox.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             center = box.LocalBox.Center * new Vector2(scale.X, scale.Y);
         }
-        Transform.Position += new Vector3(center, 0);
+        Transform.Position = item.Transform.Position + lift + new Vector3(center, 0);
         var outer = size + new Vector2(Padding * 2);
         if (frame != null) frame.Size = outer;
         if (glow != null) glow.Size = outer + new Vector2(16);
+    }
+
+    // After the tweens of the frame, so the frame sits where the item is drawn.
+    protected override void LateUpdate()
+    {
+        if (target.IsAlive()) FitTo(target!);
     }
 
     protected override void Update()

@@ -38,7 +38,7 @@ public sealed class FocusPoint
         go.SetLayerRecursively(item.GameObject.Layer);
         var lift = GlobalConst.SceneName == SceneType.GameScene ? new Vector3(0, 0, 1) : Vector3.Zero;
         focusPointTrans.Position = item.Transform.Position + lift;
-        go.GetComponent<FocusMarker>()?.FitTo(item);
+        go.GetComponent<FocusMarker>()?.Follow(item, lift);
     }
 
     public void RemoveFocusItem()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 
@@ -165,13 +166,18 @@ public sealed class LoadingPage : Behaviour
         switch (GlobalConst.ShowModuleType)
         {
             case UISceneModuleType.MainInterface:
-                if (!GlobalConst.IsSignIn && PlayerData.Instance.GetCurrentChallengeLevel() >= 2) ui?.ShowModule(UISceneModuleType.SignIn);
+                // Until the sign-in screen exists there is nothing to show; showing its kind would leave the menu without a current box.
+                if (!GlobalConst.IsSignIn && PlayerData.Instance.GetCurrentChallengeLevel() >= 2 && ui?.HasBox(UISceneModuleType.SignIn) == true)
+                    ui.ShowModule(UISceneModuleType.SignIn);
                 break;
             case UISceneModuleType.LevelSelect:
+                Screens.Menu.LevelInfoControllor.Instance?.SetModelIndex(PlayerData.Instance.GetSelectedModel() / 100 - 1);
                 ui?.ShowModule(UISceneModuleType.LevelSelect);
                 break;
             case UISceneModuleType.LevelInfo:
+                Screens.Menu.LevelInfoControllor.Instance?.SetModelIndex(PlayerData.Instance.GetSelectedModel() / 100 - 1);
                 ui?.ShowModule(UISceneModuleType.LevelSelect);
+                Screens.Menu.LevelInfoControllor.Instance?.InitData(PlayerData.Instance.GetCurrentChallengeLevel());
                 ui?.ShowModule(UISceneModuleType.LevelInfo);
                 break;
             case UISceneModuleType.LockTip:

@@ -95,9 +95,10 @@ public class RaceScreensTests
 
         Press(Button(race, UISceneModuleType.GameReborn, "RebornButton"));
         Assert.True(revive.IsAdvertPending);
-        race.Seconds(SponsorCardAdverts.CardSeconds - 0.5f);
+        race.Seconds(Rallyon.Game.PlatformServices.SponsorCard.RewardSeconds - 0.5f);
         Assert.True(race.Data.IsPause);
-        race.Seconds(1);
+        Assert.True(revive.IsShown);
+        race.CollectSponsorCard();
         Assert.False(revive.IsShown);
         Assert.False(race.Data.IsPause);
         Assert.Equal(limit + CarManager.RebornExtraTime, race.Cars.totalUseTime, 3);

@@ -18,6 +18,7 @@ public class ResultFlowTests
     {
         race.Data.curCoin = coins;
         race.Data.StarCount = stars;
+        // Coins still picked up on the way over the line count too: the result pays race.Data.curCoin as it shows.
         race.Player.moveLen = race.Cars.totalPathLen + 1;
         race.Steps();
         for (int i = 0; i < 600 && !race.Ui.IsShown(UISceneModuleType.GameEndingScore); i++) race.Steps(5);
@@ -62,7 +63,8 @@ public class ResultFlowTests
         int tierCoins = Enumerable.Range(1, stars)
             .SelectMany(s => StarAward.Parse(Rallyon.Game.Tables.LevelData.Instance.GetLevelAwardStarStr(s, Level)))
             .Where(a => a.Kind == PlayerData.ItemType.Coin).Sum(a => a.Count);
-        Assert.Equal(coinsBefore + GameEndingScoreControllor.BonusCoins(30, race.Data.AddCoinPecent) + tierCoins, profile.GetItemNum(PlayerData.ItemType.Coin));
+        Assert.True(race.Data.curCoin >= 30);
+        Assert.Equal(coinsBefore + GameEndingScoreControllor.BonusCoins(race.Data.curCoin, race.Data.AddCoinPecent) + tierCoins, profile.GetItemNum(PlayerData.ItemType.Coin));
         Assert.Equal(applesBefore + 2, profile.GetItemNum(PlayerData.ItemType.Apple));
         Assert.Equal(0, profile.GetEachLevelFailCount());
 
@@ -84,7 +86,7 @@ public class ResultFlowTests
         WinWithStars(race, 0, 0);
         var tiers = TakeStarRewards(race);
         Assert.Empty(tiers);
-        Assert.Equal(coinsBefore, profile.GetItemNum(PlayerData.ItemType.Coin));
+        Assert.Equal(coinsBefore + GameEndingScoreControllor.BonusCoins(race.Data.curCoin, race.Data.AddCoinPecent), profile.GetItemNum(PlayerData.ItemType.Coin));
         Assert.True(GameEndingScoreControllor.Instance!.isButtonEnable);
     }
 
