@@ -194,7 +194,7 @@ public sealed class MissionBoard : SceneSingleton<MissionBoard>
         if (m.showTrans == null) return;
         m.showTrans.GameObject.SetActive(true);
         m.showTrans.Find("Complete")?.GameObject.SetActive(false);
-        if (m.countText != null) m.countText.Text = m.shownCount = "0I" + NumberLabel.Text((int)m.maxNum);
+        if (m.countText != null) m.countText.Text = Shown(m.shownCount = "0I" + NumberLabel.Text((int)m.maxNum));
         if (m.desText != null) m.desText.Text = MissionData.Instance.GetGameDes(m.id);
     }
 
@@ -204,10 +204,13 @@ public sealed class MissionBoard : SceneSingleton<MissionBoard>
         if (m.countText != null)
         {
             var text = CountText(m);
-            if (text != m.shownCount) m.countText.Text = m.shownCount = text;
+            if (text != m.shownCount) m.countText.Text = Shown(m.shownCount = text);
         }
         if (m.curNum >= m.maxNum && isWithComplete && !m.isComplete) Complete(m);
     }
+
+    /// <summary>The count's "I" is the slash of the old bitmap digits; our font draws a real slash for it.</summary>
+    public static string Shown(string count) => count.Replace('I', '/');
 
     /// <summary>The line's count: seconds and hundredths left for the time mission, else "value I target".</summary>
     public static string CountText(MissionStruct m)
