@@ -1,3 +1,4 @@
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Race;

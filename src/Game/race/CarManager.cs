@@ -4,6 +4,7 @@ using Rallyon.Engine;
 using Rallyon.Engine.Pooling;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 using Rallyon.Game.UI;
 

@@ -1,5 +1,7 @@
 using Rallyon.Engine;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Race;
@@ -40,10 +42,19 @@ public static class HeadlessRace
             everyFrame?.Invoke(loop);
             var ui = GameUIManager.Instance;
             if (ui == null) break;
+            // A first-time guide waits for its button: the run presses it, as a new player would.
+            if (UIGuideControllor.Instance is { IsShowingGuide: true } guide && guide.CurrentButton is { } guideButton)
+                guideButton.GetComponent<Engine.UI.UiButton>()?.Click();
             if (ui.IsShown(UISceneModuleType.GameReborn))
             {
+                // A revive waits for its advert (the sponsor card) to end; the box stays up meanwhile.
                 var box = ui.GetBox<GameRebornControllor>(UISceneModuleType.GameReborn)!;
-                if (revivesLeft-- > 0)
+                if (box.IsAdvertPending)
+                {
+                    // The sponsor card counts down, then waits for its Collect, as a player presses it.
+                    if (GameObject.Find(SponsorCard.ObjectName)?.GetComponent<SponsorCard>() is { Rewarded: true, Remaining: <= 0 } card) card.Collect();
+                }
+                else if (revivesLeft-- > 0)
                 {
                     revives++;
                     box.RebornBtnOnClick();

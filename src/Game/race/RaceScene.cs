@@ -53,7 +53,7 @@ public static class RaceScene
         GlobalConst.IsUIReady = false;
         RaceContent.RegisterAll();
         UiContent.RegisterAll();
-        RaceBoxTemplates.Register();
+        RaceBoxContent.RegisterAll();
         TrafficTemplates.Register();
         PlaceholderContent.RegisterMissing();
 
@@ -78,6 +78,8 @@ public static class RaceScene
         if (extra != null) extra.carGroupID = 0;
         Add<DropItemManage>(manager, "DropItemManage", without);
         Add<SceneParticleController>(manager, "SceneParticleController", without);
+        // Race time for animated textures stands still while the race is paused.
+        if (Add<Profile.TimeManager>(manager, "TimeManager", without) is { } clock) clock.IsPaused = static () => GameData.Instance?.IsPause ?? true;
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
 
         var carRoot = new GameObject(CarRootName);

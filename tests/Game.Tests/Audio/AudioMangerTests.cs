@@ -230,8 +230,10 @@ public sealed class AudioMangerTests : IDisposable
         var outcome = HeadlessRace.RunIn(loop, new RaceSetup { Level = 1, Seed = 1 });
         Assert.True(outcome.Decided && outcome.IsWin, outcome.ToLine());
         var ids = PlayedIds.ToList();
-        Assert.Equal(3, ids.Count(id => id == "CountDown"));
+        // The countdown box plays "go" as it opens and a beep with each of its four images.
+        Assert.Equal(4, ids.Count(id => id == "CountDown"));
         Assert.Single(ids, "StartGo");
+        Assert.True(ids.IndexOf("StartGo") < ids.IndexOf("CountDown"));
         Assert.Single(ids, "GameBackground");
         Assert.Single(ids, "WinCheer");
         Assert.Single(ids, "CompleteLevel");
@@ -247,6 +249,8 @@ public sealed class AudioMangerTests : IDisposable
     public void A_driver_out_of_time_cries_out_and_falls_silent_when_the_revive_box_goes()
     {
         double? cried = null;
+        // A new player's first time-out gets a guided free revive; this player has had it, so the first cry is the last.
+        PlayerData.Instance.SetUIGuideToFalse(UIGuideType.GameRebornGuide);
         var outcome = HeadlessRace.RunIn(loop, new RaceSetup { Endless = true, Seed = 2, Revives = 0 }, l =>
         {
             if (l.Audio.CountPlaying("ZentmanDeath") > 0) cried ??= l.Clock.FrameTimeAsDouble;

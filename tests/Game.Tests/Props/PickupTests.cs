@@ -2,6 +2,7 @@ using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Pooling;
 using Rallyon.Game.Content;
+using Rallyon.Game.Profile;
 using Rallyon.Game.Props;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tests.Race;
@@ -17,6 +18,8 @@ internal sealed class ItemRun : IDisposable
     public ItemRun()
     {
         Road = new RoadRun(Straight);
+        // A level race of a new player, whatever mode the test before left in the profile.
+        PlayerData.ResetInstance();
         ItemTemplates.Register();
         Pool = ObjectPool.Create(ItemBase.ItemPoolName);
         LiBaoProp.isShow = false;

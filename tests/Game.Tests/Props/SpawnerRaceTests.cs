@@ -17,7 +17,7 @@ public class SpawnerRaceTests
     [InlineData(1, true)]   // endless
     public void Items_spawn_in_the_window_ahead_are_collected_and_recycled_lap_after_lap_without_the_pool_growing(int level, bool endless)
     {
-        using var run = RaceRun.Load(level, endless: endless).Start();
+        using var run = RaceRun.Load(level, endless: endless).Veteran().Start();
         var pool = Pools.Get(ItemBase.ItemPoolName)!;
         var road = Rallyon.Game.Race.RoadPathManager.Instance!;
         int afterFirstLap = -1, propsTaken = 0, prev = 0;

@@ -24,6 +24,8 @@ internal sealed class RaceRun : IDisposable
     public static RaceRun Load(int level, int model = 101, bool endless = false, int seed = 7)
     {
         var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = seed, LogToFile = false });
+        // Each race starts from the new player's profile, whatever the race before it left behind.
+        PlayerData.ResetInstance();
         PlayerData.Instance.SetGameMode(endless ? nameof(GameMode.WuJin) : nameof(GameMode.Level));
         PlayerData.Instance.SetSelectedLevel(level);
         PlayerData.Instance.SetSelectedModel(model);
@@ -32,6 +34,25 @@ internal sealed class RaceRun : IDisposable
         loop.Scenes.LoadNow(RaceScene.Name);
         return new RaceRun(loop);
     }
+
+    /// <summary>The sponsor card of a rewarded advert: waits out its countdown and presses Collect.</summary>
+    public void CollectSponsorCard()
+    {
+        var card = GameObject.Find(Rallyon.Game.PlatformServices.SponsorCard.ObjectName)?.GetComponent<Rallyon.Game.PlatformServices.SponsorCard>();
+        Xunit.Assert.NotNull(card);
+        Seconds(card!.Remaining + 0.1f);
+        card.CollectButton.Click();
+        Steps();
+    }
+
+    /// <summary>A player past the first levels, whom no lesson stops in the race (a held prop pauses for its guide up to level 5).</summary>
+    public RaceRun Veteran()
+    {
+        PlayerData.Instance.SetCurrentChallengeLevel(UIGuideLevels);
+        return this;
+    }
+
+    private const int UIGuideLevels = 6;
 
     /// <summary>Frames until the countdown has unpaused the race.</summary>
     public RaceRun Start()

@@ -165,6 +165,7 @@ public class RaceRuleTests
         Assert.Equal(1, revive.shownCount);
 
         revive.RebornBtnOnClick();
+        race.CollectSponsorCard(); // the advert runs to its end first
         Assert.False(race.Data.IsPause);
         Assert.False(race.Cars.isFinish);
         Assert.Equal(limit + 20, race.Cars.totalUseTime, 3);
@@ -331,7 +332,7 @@ public class RaceRuleTests
         race.Steps();
         race.Seconds(3.1f);
         Assert.True(race.Ui.IsShown(UISceneModuleType.GameRank));
-        race.Seconds(2.1f);
+        race.Seconds(GameRankControler.ShowTime + 0.1f);
         Assert.True(race.Ui.IsShown(UISceneModuleType.GameEndingScore));
         Assert.True(race.Data.IsPause);
         race.Seconds(1);

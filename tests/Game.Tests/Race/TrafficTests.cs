@@ -75,7 +75,7 @@ public class TrafficTests
     [Fact]
     public void Traffic_left_far_behind_goes_back_to_the_pool_and_comes_out_again()
     {
-        using var run = RaceRun.Load(TrafficLevel).Start();
+        using var run = RaceRun.Load(TrafficLevel).Veteran().Start();
         FirstTraffic(run);
         var pool = Pools.Get(ItemBase.ItemPoolName)!;
         var seen = new HashSet<NormalCarItem>();

@@ -123,7 +123,7 @@ public class FocusNavigationTests
     public void During_a_race_the_arrows_steer_and_up_fires_the_held_prop()
     {
         using var run = Race.RaceRun.Load(1).Start();
-        var hud = Rallyon.Game.UI.GamePlayerUIControllor.Instance!;
+        var hud = Rallyon.Game.Screens.Race.GamePlayerUIControllor.Instance!;
         run.Loop.ScriptedInput!.Tap(Key.Up);
         run.Steps(2);
         Assert.Equal(1, hud.propUses);

@@ -72,4 +72,23 @@ public class RepeatedRaceTests
         var second = HeadlessRace.RunIn(loop, new RaceSetup { Level = 2, Seed = 2 });
         Assert.True(first.Decided && second.Decided, first.ToLine() + " / " + second.ToLine());
     }
+
+    [Fact]
+    public void The_next_race_of_the_run_logs_no_error_and_its_result_takes_the_focus()
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 3, LogToFile = false });
+        using var log = Log.Capture();
+        // The first race stops as its result shows, with the focus on the result's layer still to come.
+        var first = HeadlessRace.RunIn(loop, new RaceSetup { Level = 3, Seed = 1 });
+        var second = HeadlessRace.RunIn(loop, new RaceSetup { Level = 4, Seed = 2 });
+        Assert.True(first.Decided && second.Decided, first.ToLine() + " / " + second.ToLine());
+        for (var i = 0; i < 10; i++) loop.Frame(0.05f);
+
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        // The result's buttons wait for the star rewards, but the marker already sits on one of them.
+        var focused = PublicSceneObject.Instance.focusPoint?.curFocusItem;
+        var result = GameUIManager.Instance!.GetBoxObject(UISceneModuleType.GameEndingScore)!;
+        Assert.True(focused.IsAlive() && focused!.GameObject.ActiveInHierarchy && focused.Transform.IsChildOf(result.Transform),
+            "the focus is on " + (focused.IsAlive() ? focused!.GameObject.Name : "nothing"));
+    }
 }

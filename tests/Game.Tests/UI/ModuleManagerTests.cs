@@ -221,7 +221,8 @@ public class ModuleManagerTests
         for (var i = 1; i < built.Count; i++) Assert.InRange(built[i] - built[i - 1], 0, 1);
         Assert.True(race.Ui.IsBuilt);
         Assert.True(race.Ui.HasBox(K.GameEndingScore));
-        Assert.False(race.Ui.HasBox(K.GamePause)); // its screen does not exist yet
+        Assert.True(race.Ui.HasBox(K.GamePause));
+        Assert.False(race.Ui.HasBox(K.Strength)); // its screen does not exist yet
         Assert.NotNull(race.Ui.tranDialog);
     }
 }

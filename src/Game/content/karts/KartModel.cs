@@ -59,7 +59,8 @@ public static class KartModel
             if (i >= 2) turn.rotateYPercent = 0;
         }
         var shadow = root.AddComponent<BlobShadow>();
-        shadow.Radius = 2.2f;
+        shadow.Radius = 2.6f;
+        shadow.Opacity = 0.7f; // as dark as the demo kart's, so it reads on the road at race speed
         return root;
     }
 

@@ -60,6 +60,12 @@ public sealed class SponsorCard : Behaviour
 
     protected override void Update()
     {
+        // The keys reach the card too: the focus marker stays on the box below it.
+        if (Remaining <= 0 && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(PadButton.South)))
+        {
+            Collect();
+            return;
+        }
         if (Remaining <= 0) return;
         Remaining = MathF.Max(0, Remaining - Time.DeltaTime);
         UpdateCountdown();

@@ -2,6 +2,7 @@ using System.Collections;
 using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Race;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.UI;
@@ -62,13 +63,18 @@ public sealed class PublicSceneObject : MonoSingletonBase<PublicSceneObject>
     {
         live = this;
         EngineLoop.Current.Ui.EventMaskChanged += ChangeLayerEvent;
+        EngineLoop.Current.Scenes.Unloading += ForgetScene;
     }
 
     protected override void Start() => EnsureFocusPoint();
 
     protected override void OnDestroy()
     {
-        if (EngineLoop.HasCurrent) EngineLoop.Current.Ui.EventMaskChanged -= ChangeLayerEvent;
+        if (EngineLoop.HasCurrent)
+        {
+            EngineLoop.Current.Ui.EventMaskChanged -= ChangeLayerEvent;
+            EngineLoop.Current.Scenes.Unloading -= ForgetScene;
+        }
         if (live == this) live = null;
     }
 
@@ -223,6 +229,24 @@ public sealed class PublicSceneObject : MonoSingletonBase<PublicSceneObject>
         focusPoint?.RemoveFocusItem();
         if (layerBtnDic.ContainsKey(layerMask) && layerMask >= 1 && GameObject.ActiveInHierarchy)
             curShowFocusPointIe = StartRoutine(DelayShowFocusPoint(layerMask));
+    }
+
+    /// <summary>
+    /// The navigator outlives scenes, its selection does not: a focus still pending for the old scene's layer
+    /// would otherwise land after the load on items that went with it (a tool loading race after race straight).
+    /// The old scene's items leave the layer lists too, or a layer not shown again would hold its whole scene.
+    /// </summary>
+    private void ForgetScene(Scene old)
+    {
+        if (curShowFocusPointIe != null)
+        {
+            StopRoutine(curShowFocusPointIe);
+            curShowFocusPointIe = null;
+        }
+        curSelectBtnList.Clear();
+        Array.Clear(btnPlaceGrid);
+        focusPoint?.RemoveFocusItem();
+        foreach (var list in layerBtnDic.Values) list.RemoveAll(b => !b.IsAlive() || b.GameObject.Scene == old);
     }
 
     private IEnumerator DelayShowFocusPoint(int layerMask)

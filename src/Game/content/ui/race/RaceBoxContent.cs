@@ -1,0 +1,31 @@
+using Rallyon.Engine;
+using Rallyon.Engine.Rendering;
+using Rallyon.Game.UI;
+
+namespace Rallyon.Game.Content;
+
+/// <summary>The race scene's box templates in "UIModulesPool", registered before the race scene builds them.</summary>
+public static class RaceBoxContent
+{
+    public static void RegisterAll()
+    {
+        UiContent.RegisterAll();
+        RaceArt.Define(RenderSystem.Current.Sprites);
+        Register(UISceneModuleType.GamePlayerUI, RaceHudTemplate.Build);
+        Register(UISceneModuleType.GameSkill, RaceBoxTemplates.BuildCountdown);
+        Register(UISceneModuleType.HintInGame, RaceBoxTemplates.BuildHint);
+        Register(UISceneModuleType.GameRank, RaceResultTemplates.BuildRankBoard);
+        Register(UISceneModuleType.GameEndingScore, RaceResultTemplates.BuildResult);
+        Register(UISceneModuleType.GamePassedGfit, RaceResultTemplates.BuildStarReward);
+        Register(UISceneModuleType.GameReborn, RaceBoxTemplates.BuildReborn);
+        Register(UISceneModuleType.GamePause, RaceBoxTemplates.BuildPause);
+        Register(UISceneModuleType.GameResume, RaceBoxTemplates.BuildResume);
+        Register(UISceneModuleType.UIGuide, RaceGuideTemplate.Build);
+    }
+
+    private static void Register(UISceneModuleType kind, Func<GameObject> build)
+    {
+        var path = UIModuleManager.PoolName + "/" + kind;
+        if (!Templates.Has(path)) Templates.Register(path, build);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Rallyon.Engine;
+using Rallyon.Engine.Tweening;
+using Rallyon.Engine.UI;
+using Rallyon.Game.Audio;
+using Rallyon.Game.Profile;
+using Rallyon.Game.Race;
+using Rallyon.Game.Tables;
+using Rallyon.Game.UI;
+
+namespace Rallyon.Game.Screens.Race;
+
+/// <summary>Where the guide's hand sits relative to its target.</summary>
+public enum DirectionType
+{
+    LeftUp = 0,
+    RightUp = 1,
+    LeftDown = 2,
+    RightDown = 3,
+}
+
+/// <summary>
+/// The first-time guide: a hand points at one button of the screen below, everything else is blocked (its input
+/// layer is the guide's own), and pressing the guide's copy of that button performs the button's action. A kind
+/// stays pending in the profile until a button marks it done, so it shows again the next time its trigger fires.
+/// </summary>
+public sealed class UIGuideControllor : UIBoxBase
+{
+    public const string HandTweenId = "HandQuence";
+
+    public static UIGuideControllor? Instance => SceneInstance<UIGuideControllor>.Current;
+
+    /// <summary>One group per kind (the hint objects the key dispatch looks for are named after them) and its button.</summary>
+    public readonly Dictionary<UIGuideType, GameObject> groups = new();
+    public readonly Dictionary<UIGuideType, GameObject> buttons = new();
+    public GameObject? HandGO;
+    public UiSprite? UseCurPropSprite;
+    public Transform? BubbleTran;
+    public UiLabel? TipText;
+    public UiLabel? useFlyBombCountText;
+    public UiLabel? useSpeedUpCountText;
+    public UIGuideType guideType;
+
+    private readonly HashSet<UIGuideType> shownThisRace = new();
+
+    /// <summary>True while a guide kind is up.</summary>
+    public bool IsShowingGuide => GameObject.ActiveSelf;
+
+    public bool WasShownThisRace(UIGuideType kind) => shownThisRace.Contains(kind);
+
+    public static readonly Dictionary<DirectionType, (Vector3 Offset, float Rotation, bool Mirrored, Vector3 Move)> HandPlacement = new()
+    {
+        [DirectionType.LeftUp] = (new Vector3(-40, 35, 0), 270, true, new Vector3(-60, 55, 0)),
+        [DirectionType.RightUp] = (new Vector3(40, 35, 0), 90, false, new Vector3(60, 55, 0)),
+        [DirectionType.LeftDown] = (new Vector3(-50, -10, 0), 330, true, new Vector3(-70, -30, 0)),
+        [DirectionType.RightDown] = (new Vector3(50, -10, 0), 30, false, new Vector3(70, -30, 0)),
+    };
+
+    public static DirectionType DirectionOf(UIGuideType kind) => kind switch
+    {
+        UIGuideType.MainInterfaceUpgradeGuide => DirectionType.LeftUp,
+        UIGuideType.CharaterDetailGuide or UIGuideType.GameRebornGuide or UIGuideType.GamePlayerUILeftGuide or UIGuideType.LeftRoleGuide => DirectionType.RightDown,
+        UIGuideType.GameEndingScoreCloseGuide or UIGuideType.GamePlayerUIRightGuide or UIGuideType.GamePlayerUIUseCurPropGuide => DirectionType.LeftDown,
+        _ => DirectionType.RightUp,
+    };
+
+    public override void Init()
+    {
+        SceneInstance<UIGuideControllor>.Claim(this);
+        Transform.LocalPosition = GlobalConst.ShowPos;
+        base.Init();
+    }
+
+    protected override void OnDestroy() => SceneInstance<UIGuideControllor>.Release(this);
+
+    private static UIModuleManager? Manager => UIModuleManager.Current;
+
+    public void Show(UIGuideType type)
+    {
+        foreach (var g in groups.Values) g.SetActive(false);
+        guideType = type;
+        shownThisRace.Add(type);
+        Manager?.ShowModule(UISceneModuleType.UIGuide);
+        Log.Info("UIGuideControllor", "UIGuide " + type + " max_level" + NumberLabel.Text(PlayerData.Instance.GetCurrentChallengeLevel()));
+        if (groups.TryGetValue(type, out var group)) group.SetActive(true);
+        var profile = PlayerData.Instance;
+        switch (type)
+        {
+            case UIGuideType.GamePlayerUIUseCurPropGuide:
+                if (UseCurPropSprite != null && GamePlayerUIControllor.Instance?.propIconSprite is { } held) UseCurPropSprite.SpriteName = held.SpriteName;
+                break;
+            case UIGuideType.GamePlayerUIUseFlyBmobGuide:
+                if (useFlyBombCountText != null) useFlyBombCountText.Text = "X" + NumberLabel.Text(profile.GetItemNum(PlayerData.ItemType.FlyBomb));
+                break;
+            case UIGuideType.GamePlayerUIUseSpeedupGuide:
+                if (useSpeedUpCountText != null) useSpeedUpCountText.Text = "X" + NumberLabel.Text(profile.GetItemNum(PlayerData.ItemType.SpeedUp));
+                break;
+        }
+        if (type == UIGuideType.GamePlayerUIShowTextGuide || !buttons.TryGetValue(type, out var target)) HandGO?.SetActive(false);
+        else ShowHandAnim(DirectionOf(type), target.Transform);
+    }
+
+    public override void Show()
+    {
+        PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = false;
+        GameObject.SetActive(true);
+    }
+
+    public override void Hide() => Manager?.HideModule(UISceneModuleType.UIGuide);
+
+    public override void Back() { }
+
+    public void Hide(UIGuideType type)
+    {
+        Hide();
+        PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = true;
+        GameObject.SetActive(false);
+        BubbleTran?.GameObject.SetActive(false);
+        Tween.Kill(HandTweenId);
+        if (groups.TryGetValue(type, out var group)) group.SetActive(false);
+        var hud = GamePlayerUIControllor.Instance;
+        switch (type)
+        {
+            case UIGuideType.GamePlayerUILeftGuide:
+            case UIGuideType.GamePlayerUIRightGuide:
+            case UIGuideType.GamePlayerUIUseCurPropGuide:
+            case UIGuideType.GamePlayerUIShowTextGuide:
+                GameController.Instance?.ResumeGame();
+                break;
+            case UIGuideType.GamePlayerUIUseFlyBmobGuide:
+                GameController.Instance?.ResumeGame();
+                hud?.useFlyBombBtnGO?.SetActive(true);
+                break;
+            case UIGuideType.GamePlayerUIUseSpeedupGuide:
+                GameController.Instance?.ResumeGame();
+                hud?.useSpeedupBtnGO?.SetActive(true);
+                hud?.useShieldBtnGO?.SetActive(true);
+                break;
+        }
+    }
+
+    public void ShowBubbleTipByID(int id)
+    {
+        try
+        {
+            ShowBubbleTip(GuideTextData.Instance.GetText(id), GuideTextData.Instance.GetPosition(id), GuideTextData.Instance.GetXScale(id));
+        }
+        catch (TableValueException ex)
+        {
+            Log.Warning("UIGuideControllor", $"The guide bubble {id} has no usable row ({ex.Message}); the guide shows without it");
+        }
+    }
+
+    public void ShowBubbleTip(string text, Vector3 position, float xScale)
+    {
+        if (BubbleTran == null) return;
+        BubbleTran.GameObject.SetActive(true);
+        BubbleTran.LocalPosition = position;
+        BubbleTran.LocalScale = new Vector3(xScale, 1, 1);
+        if (TipText == null) return;
+        TipText.Text = text;
+        TipText.Transform.LocalScale = new Vector3(xScale, 1, 1);
+        if (BubbleTran.GameObject.GetComponent<UiSprite>() is { } bubble) bubble.Width = TipText.TextSize.X + 56;
+    }
+
+    public void ShowHandAnim(DirectionType direction, Transform target)
+    {
+        if (HandGO == null) return;
+        HandGO.SetActive(true);
+        var (offset, rotation, mirrored, move) = HandPlacement[direction];
+        var hand = HandGO.Transform;
+        var at = target.LocalPosition;
+        Tween.Kill(HandTweenId);
+        hand.LocalPosition = at + offset;
+        hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * MathF.PI / 180);
+        hand.LocalScale = mirrored ? new Vector3(-1, 1, 1) : Vector3.One;
+        hand.TweenLocalMove(at + move, 0.5f).SetLoops(-1, LoopType.Yoyo).SetId(HandTweenId);
+    }
+
+    // ---- the guide buttons ----
+
+    public void GameRebornGuideBtnOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        Hide(UIGuideType.GameRebornGuide);
+        PlayerData.Instance.SetUIGuideToFalse(UIGuideType.GameRebornGuide);
+        GameRebornControllor.Instance?.RebornBtnOnClick();
+    }
+
+    public void GameEndingScoreNextGuideBtnOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        Hide(UIGuideType.GameEndingScoreNextGuide);
+        PlayerData.Instance.SetUIGuideToFalse(UIGuideType.GameEndingScoreNextGuide);
+        GameEndingScoreControllor.Instance?.NextLevelOnClick();
+    }
+
+    public void GameEndingScoreCloseGuideBtnOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        Hide(UIGuideType.GameEndingScoreCloseGuide);
+        if (PlayerData.Instance.GetCurrentChallengeLevel() == 4) PlayerData.Instance.SetUIGuideToFalse(UIGuideType.GameEndingScoreCloseGuide);
+        GameEndingScoreControllor.Instance?.CloseOnClick();
+    }
+
+    public void GamePlayerUILeftGuideBtnOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        Hide(UIGuideType.GamePlayerUILeftGuide);
+        var hud = GamePlayerUIControllor.Instance;
+        if (hud == null) return;
+        hud.LeftDown();
+        hud.leftBtnGO?.SetActive(true);
+        hud.Invoke(hud.LeftUp, 0.5f);
+    }
+
+    public void GamePlayerUIRightGuideBtnOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        Hide(UIGuideType.GamePlayerUIRightGuide);
+        var hud = GamePlayerUIControllor.Instance;
+        if (hud == null) return;
+        hud.RightDown();
+        hud.rightBtnGO?.SetActive(true);
+        hud.Invoke(hud.RightUp, 0.6f);
+    }
+
+    public void GamePlayerUIUseCurPropGuideBtnOnClick()
+    {
+        var hud = GamePlayerUIControllor.Instance;
+        hud?.UsePropOnClick();
+        Hide(UIGuideType.GamePlayerUIUseCurPropGuide);
+        hud?.pauseBtnGO?.SetActive(true);
+        hud?.pickPropBtnGO?.SetActive(true);
+    }
+
+    public void GamePlayerUIUseFlyBmobGuideBtnOnClick()
+    {
+        GamePlayerUIControllor.Instance?.UseFlyBmobProp();
+        Hide(UIGuideType.GamePlayerUIUseFlyBmobGuide);
+    }
+
+    public void GamePlayerUIUseSpeedupGuideBtnOnClick()
+    {
+        GamePlayerUIControllor.Instance?.UseSpeedUpProp();
+        Hide(UIGuideType.GamePlayerUIUseSpeedupGuide);
+    }
+
+    public void GamePlayerUIShowTextGuideBtnOnClick() => Hide(UIGuideType.GamePlayerUIShowTextGuide);
+
+    /// <summary>The button of the kind now shown (tests and the key dispatch press it).</summary>
+    public GameObject? CurrentButton => buttons.TryGetValue(guideType, out var b) ? b : null;
+}
