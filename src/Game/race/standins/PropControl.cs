@@ -21,6 +21,8 @@ public sealed class PropControl : Behaviour
     public bool isShapeShift;
     public bool isShield;
     public bool isMagnet;
+    public bool isFireBall;
+    public bool isGlove;
     public Transform? carTrans;
     public Transform? shapeShiftTrans;
     public GameObject? magnetCheckGO;
@@ -96,6 +98,30 @@ public sealed class PropControl : Behaviour
         isMagnet = true;
         magnetCheckGO?.SetActive(true);
     }
+
+    // Hits dealt by weapons: the stand-in applies the bare reaction, with no shield or invincibility.
+    private CarMove? Car => carMove ??= GetComponent<CarMove>();
+
+    public void MissileHit() => Car?.CarExplode();
+
+    public void FlyBombHit() => Car?.CarExplode();
+
+    public void FireBallHit()
+    {
+        if (Car != null) Car.speed *= 0.5f;
+    }
+
+    public void MushroomHit() => Car?.CarVertigo(GameData.Instance?.MushroomVertigoTime ?? 0);
+
+    public void GlovesHit() => Car?.CarVertigo(GameData.Instance?.GlovesVertigoTime ?? 0);
+
+    public void SlipHit() => Car?.CarSlip();
+
+    public void LightingHit() => Car?.CarLighting(GameData.Instance?.LightingVertigoTime ?? 0);
+
+    public void TurtleShellHit() => Car?.CarExplode();
+
+    public void MineHit() => Car?.CarExplode();
 
     protected override void OnTriggerEnter(Collider other)
     {
