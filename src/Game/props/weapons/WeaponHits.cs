@@ -21,9 +21,11 @@ public static class WeaponHits
 
     private static int CarMask => 1 << RaceScene.ItemCarLayer;
 
-    /// <summary>The racing car behind a touched collider, if it is one (traffic has no prop controller).</summary>
+    /// <summary>The racing car behind a touched collider, if it is one: a prop controller and no traffic control.</summary>
     public static PropControl? RacingCar(Collider other) =>
-        other.GameObject.CompareTag(CarMove.ItemCarTag) ? other.GetComponent<PropControl>() : null;
+        other.GameObject.CompareTag(CarMove.ItemCarTag) && other.GetComponent<NormalCarControl>() == null
+            ? other.GetComponent<PropControl>()
+            : null;
 
     /// <summary>The traffic car behind a touched collider, if it is one.</summary>
     public static CarMove? TrafficCar(Collider other)
