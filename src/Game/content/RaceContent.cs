@@ -35,6 +35,7 @@ public static class RaceContent
             Templates.Register(ItemPool + "/" + car, () => TrafficModel.Build(car));
         }
         ItemTemplates.Register();
+        WeaponTemplates.Register();
     }
 
     /// <summary>"CharactersPool/&lt;prefab&gt;" for each driver kart and mecha of the driver table (the menu's stage uses them too).</summary>

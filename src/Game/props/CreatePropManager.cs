@@ -114,7 +114,13 @@ public sealed class CreatePropManager : Behaviour
         }
         SetGroupList(itemGroupIDList);
         Preload();
+        // The weapons the cars fire share the pool; they are made now too, so racing builds nothing.
+        int cars = CarManager.Instance?.propConList.Count ?? 0;
+        if (itemPool != null) WeaponLauncher.Preload(itemPool, cars > 0 ? cars : DefaultRacers);
     }
+
+    /// <summary>Racing cars to make weapons for when the grid is not known yet.</summary>
+    private const int DefaultRacers = 6;
 
     /// <summary>Parses every group of <paramref name="ids"/> (and the bonus group) once, up front.</summary>
     public void SetGroupList(IReadOnlyList<string> ids)

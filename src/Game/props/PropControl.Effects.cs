@@ -163,7 +163,7 @@ public sealed partial class PropControl
     {
         mushroomTime = TimeLeft(time);
         if (isMushroom || isShapeShift) return;
-        WeaponLauncher.Attach(this, WeaponLauncher.MushroomBehaviour, Vector3.Zero, time, "");
+        WeaponLauncher.StartMushroom(this, time);
         if (isPlayer)
         {
             AudioManger.Instance.PlaySound(AudioManger.SoundName.Mushroom);
@@ -200,8 +200,8 @@ public sealed partial class PropControl
             isMushroom = false;
             mushroomTime = 0;
         }
-        if (isGlove) WeaponLauncher.HideAttached(this, WeaponLauncher.GlovesBehaviour);
-        if (isFireBall) WeaponLauncher.HideAttached(this, WeaponLauncher.FireBallBehaviour);
+        if (isGlove) WeaponLauncher.HideGloves(this);
+        if (isFireBall) WeaponLauncher.HideFireBall(this);
         shapeShiftTrans?.GameObject.SetActive(true);
         carTrans?.GameObject.SetActive(false);
         var mecha = carMove?.mechaAnimManager;

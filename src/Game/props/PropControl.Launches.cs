@@ -9,21 +9,18 @@ namespace Rallyon.Game.Props;
 // the ink are dealt from here.
 public sealed partial class PropControl
 {
-    public void StartFireBall(float time)
-    {
-        WeaponLauncher.Attach(this, WeaponLauncher.FireBallBehaviour, BackOffset, time, WeaponLauncher.FireBallBehaviour);
-        PlayerSound(AudioManger.SoundName.FireBall);
-    }
+    /// <summary>Fire balls round the car (the launcher plays their sound for the player).</summary>
+    public void StartFireBall(float time) => WeaponLauncher.StartFireBall(this, time);
 
-    public void StartGloves() =>
-        WeaponLauncher.Attach(this, WeaponLauncher.GlovesBehaviour, BackOffset, GameData.Instance?.GloveTime ?? 0, WeaponLauncher.GlovesBehaviour);
+    public void StartGloves() => WeaponLauncher.StartGloves(this, GameData.Instance?.GloveTime ?? 0);
 
-    public void StartMissile(int count) => WeaponLauncher.Launch(PropType.Missile, this, count);
+    /// <summary><paramref name="count"/> missiles, one every half second, at the nearest cars ahead.</summary>
+    public void StartMissile(int count) => WeaponVolley.Of(this).StartMissile(count);
 
     /// <summary>A salvo of fly-bombs; whichever car fires it, the bonus item group is laid.</summary>
     public void StartFlyBomb(int count)
     {
-        WeaponLauncher.Launch(PropType.FlyBmob, this, count);
+        WeaponVolley.Of(this).StartFlyBomb(count);
         CreatePropManager.Instance?.InsertGruop();
     }
 
@@ -37,7 +34,7 @@ public sealed partial class PropControl
 
     public void StartLighting()
     {
-        WeaponLauncher.Attach(this, WeaponLauncher.LightingBehaviour, BackOffset, 0, "");
+        WeaponLauncher.StartLighting(this);
         if (GameObject.ActiveInHierarchy) StartRoutine(LightingStrike());
     }
 
@@ -61,6 +58,4 @@ public sealed partial class PropControl
         if (manager != null && carMove != null) manager.GetNearestCar(carMove)?.propCon?.CuttleFishHit();
         if (isPlayer) PropTips.Current.ShowHit(PropType.CuttleFish);
     }
-
-    private static System.Numerics.Vector3 BackOffset => CarManager.Instance?.carBackOffset ?? new(0, 0, -1.8f);
 }

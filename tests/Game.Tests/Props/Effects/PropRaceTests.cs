@@ -17,10 +17,12 @@ public class PropRaceTests
         using var cap = Log.Capture();
         var kinds = Enum.GetValues<PropType>();
         int frame = 0, fired = 0;
+        var weaponsSeen = new HashSet<Type>();
         var outcome = HeadlessRace.RunIn(loop, new RaceSetup { Level = level, ModelId = model, Seed = 3, Revives = 1 }, _ =>
         {
             var cars = CarManager.Instance;
             if (cars == null || GameData.Instance is not { IsPause: false } || fired >= kinds.Length * 2) return;
+            foreach (var weapon in GameObject.FindAll<BehaviourBase>()) weaponsSeen.Add(weapon.GetType());
             // One prop every 1.3 s of race (8 frames of 0.16 s), taking turns between the player and an opponent.
             if (++frame % 8 != 0) return;
             var shooter = fired % 2 == 0 ? cars.playerCarMove : cars.carMoveList[1 + fired / 2 % (cars.carMoveList.Count - 1)];
@@ -30,5 +32,9 @@ public class PropRaceTests
         Assert.Equal(kinds.Length * 2, fired);
         Assert.True(outcome.Decided);
         Assert.DoesNotContain(cap.Entries, e => e.Level == LogLevel.Error);
+        // The props fired the real weapons from the pool's templates, every kind of them.
+        Assert.DoesNotContain(cap.Entries, e => e.Source == "WeaponLauncher");
+        var everyWeapon = typeof(BehaviourBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(BehaviourBase)) && !t.IsAbstract);
+        Assert.Equal(everyWeapon.OrderBy(t => t.Name), weaponsSeen.OrderBy(t => t.Name));
     }
 }
