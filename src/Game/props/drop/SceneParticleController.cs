@@ -29,6 +29,12 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
         public bool Played;
     }
 
+    /// <summary>Instances of each effect made ahead: enough for a salvo's blasts at once.</summary>
+    public const int PreloadPerEffect = 8;
+
+    /// <summary>Coin sparkles last about two seconds, and a coin line is taken faster than that.</summary>
+    public const int PreloadCoinSparkles = 20;
+
     public ObjectPool? particelPool;
 
     /// <summary>Effects out of the pool now.</summary>
@@ -42,7 +48,12 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
     {
         if (particelPool != null && particelPool.IsAlive()) return;
         if (!Templates.Has(PoolName + "/" + SceneEffectTemplates.Explosion)) SceneEffectTemplates.Register();
-        particelPool = Pools.Get(PoolName) ?? ObjectPool.Create(PoolName);
+        var existing = Pools.Get(PoolName);
+        particelPool = existing ?? ObjectPool.Create(PoolName);
+        // Made while the race loads, so the blasts of a prop fight build no emitter mid-race.
+        if (existing == null)
+            foreach (var name in SceneEffectTemplates.Names)
+                particelPool.Preload(name, name == SceneEffectTemplates.CoinSparkle ? PreloadCoinSparkles : PreloadPerEffect);
     }
 
     public void PlayParticle(string particeName, Vector3 pos, Transform? parentTran, float delay = 0)

@@ -20,6 +20,8 @@ public class SceneEffectTests
         var at = new Vector3(3, 1, 40);
         run.Effects.PlayParticle(SceneEffectTemplates.Explosion, at, null, delay);
         var pool = Pools.Get(SceneParticleController.PoolName)!;
+        // The pool is filled while the race loads; the one effect out comes back to the idle ones.
+        int idle = pool.DespawnedCount;
         var effect = run.Effects.GetComponentsInChildren<SceneEffect>().Single();
         Assert.Equal(at, effect.Transform.Position);
         Assert.Equal(1, run.Effects.particleCount);
@@ -39,7 +41,7 @@ public class SceneEffectTests
         Assert.Equal(1, run.Effects.particleCount);
         run.Engine.RunSeconds(0.3f);
         Assert.Equal(0, run.Effects.particleCount);
-        Assert.Equal(1, pool.DespawnedCount);
+        Assert.Equal(idle + 1, pool.DespawnedCount);
     }
 
     [Fact]
