@@ -53,6 +53,7 @@ public sealed class LevelInfoControllor : UIBoxBase
     public string upgradeType = "";
     public int upgradeCount;
     public int levelId;
+    public int muncul;
     public bool isLaunching;
     private Vector3 iconScale = Vector3.One;
     private Vector3 iconPos;
@@ -64,6 +65,13 @@ public sealed class LevelInfoControllor : UIBoxBase
     protected override void OnDestroy()
     {
         SceneInstance<LevelInfoControllor>.Release(this);
+    }
+
+    // The rating prompt asked for after a level comes up while the player looks at a level.
+    protected override void Update()
+    {
+        ratemanager.LevelInfoFrame(levelId);
+        muncul = Prefs.GetInt(ratemanager.AskedKey);
     }
 
     public override void Init()

@@ -27,6 +27,10 @@ public sealed class MainInterfaceControllor : UIBoxBase
     public GameObject? goMaxLevelButton;
     public GameObject? goWinnerDisplay;
     public GameObject? goActivityButton;
+    public GameObject? goAdvertButton;
+    public MenuAdverts? menuAdverts;
+    public AdRewardPanel? adRewardPanel;
+    public ratemanager? rateManager;
     public PagePoint? pagePoint;
     public GameObject? CoinTypeGO;
     public GameObject? JewelTypeGO;
@@ -65,8 +69,27 @@ public sealed class MainInterfaceControllor : UIBoxBase
         Transform.LocalPosition = GlobalConst.ShowPos;
         PlayerData.Instance.UpdateModelChangeEvent += UpgradeModel;
         InitData();
+        PlaceHostPanels();
         base.Init();
     }
+
+    /// <summary>
+    /// The advert button's hour, the reward panels it leads to and the rating prompt live with the menu; they are
+    /// placed once the box has its layer, so their buttons take clicks while the menu does.
+    /// </summary>
+    private void PlaceHostPanels()
+    {
+        menuAdverts ??= GameObject.AddComponent<MenuAdverts>();
+        menuAdverts.Button = goAdvertButton;
+        adRewardPanel ??= AdRewardPanel.Create(Transform);
+        adRewardPanel.menuAdverts = menuAdverts;
+        rateManager ??= ratemanager.Create(Transform);
+        adRewardPanel.GameObject.SetLayerRecursively(GameObject.Layer);
+        rateManager.GameObject.SetLayerRecursively(GameObject.Layer);
+    }
+
+    /// <summary>The advertisement button: a rewarded video, coins in the menu's first hour and energy after it.</summary>
+    public void AdRewards() => menuAdverts?.AdRewards();
 
     public void InitData()
     {

@@ -67,6 +67,12 @@ public sealed class GameEndingScoreControllor : UIBoxBase
     public Transform? tranFronStarTemp;
     public bool isButtonEnable = true;
 
+    /// <summary>Seconds after the result shows until the full-screen advert hook runs.</summary>
+    public const float AdvertDelay = 2f;
+
+    /// <summary>The endless board beside the endless panel; null without a leaderboard service.</summary>
+    public LeaderboardPanel? board;
+
     /// <summary>Coins and gems this result granted (the count-up runs to them).</summary>
     public int GrantedCoins { get; private set; }
     public int GrantedJewels { get; private set; }
@@ -99,7 +105,30 @@ public sealed class GameEndingScoreControllor : UIBoxBase
             goClassicMode?.SetActive(false);
             InitLevelMode();
         }
+        Invoke(AdvertHook, AdvertDelay);
     }
+
+    /// <summary>Every other level seen in the level info brings a full-screen advert (it has its own Close).</summary>
+    private void AdvertHook()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (Prefs.GetInt(ratemanager.SavedLevelKey) % 2 == 0) AdsSettings.disableAdsInters();
+    }
+
+    /// <summary>Where the service is configured, the endless distance goes to the board shown beside the panel.</summary>
+    private void ShowBoard(int distance)
+    {
+        if (board.IsAlive()) GameObject.Destroy(board!.GameObject);
+        board = EndlessBoard.Show(distance, goClassicMode?.Transform);
+        if (board == null) return;
+        board.Transform.LocalPosition = BoardPos;
+        var panel = goClassicMode?.Transform.Find("Panel");
+        if (panel != null) panel.LocalPosition = panel.LocalPosition with { X = PanelBesideBoardX };
+    }
+
+    // The 640-wide endless panel moves left so the 460-wide board fits on its right, both above the buttons.
+    private static readonly Vector3 BoardPos = new(350, 40, 0);
+    private const float PanelBesideBoardX = -270;
 
     public void InitClassicMode()
     {
@@ -119,6 +148,7 @@ public sealed class GameEndingScoreControllor : UIBoxBase
         CountUp(textClassicJewelCount, gems, "");
         if (textClassDistance != null) textClassDistance.Text = NumberLabel.Text(distance) + " m";
         CollectInfoEvent.FinishLevel(0);
+        ShowBoard(distance);
         goClassColorEgg?.SetActive(eggs >= 1);
         if (eggs >= 1 && textClassicColorEggCount != null) textClassicColorEggCount.Text = "x" + NumberLabel.Text(eggs);
         profile.SetGamePlayingActivityScore(profile.GetGamePlayingActivityScore() + distance);

@@ -1,4 +1,5 @@
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
 using Rallyon.Game.UI;
@@ -57,7 +58,11 @@ public sealed class GamePauseControllor : UIBoxBase
 
     public void BackMainUIBtnOnClick()
     {
+        AdsSettings.disableAdsInters();
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        var profile = PlayerData.Instance;
+        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Level_Quit, "关卡模式", profile.GetGameMode(), "选择关卡",
+            "Level_" + profile.GetSelectedLevel().ToString(System.Globalization.CultureInfo.InvariantCulture));
         GlobalConst.ShowModuleType = UISceneModuleType.MainInterface;
         GlobalConst.SceneName = SceneType.UIScene;
         LoadingPage.Instance.LoadScene();

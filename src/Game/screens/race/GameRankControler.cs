@@ -2,6 +2,7 @@ using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Tweening;
 using Rallyon.Game.Audio;
+using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Race;
 using Rallyon.Game.UI;
 
@@ -88,6 +89,8 @@ public sealed class GameRankControler : UIBoxBase
         GameObject.SetActive(false);
         Transform.LocalPosition = GlobalConst.LeftHidePos;
         GameUIManager.Instance?.HideModule(UISceneModuleType.GameRank);
+        levelId = Prefs.GetInt(ratemanager.SavedLevelKey);
+        ratemanager.AfterLevel(levelId);
         GameController.Instance?.ShowEndGame();
     }
 }

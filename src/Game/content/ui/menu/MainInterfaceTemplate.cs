@@ -68,6 +68,10 @@ internal static class MainInterfaceTemplate
         UiBuild.Sprite(setting.Transform, "Gear", MenuArt.Gear, new Vector2(0, 3), new Vector2(52, 52), Color.White, depth: 4);
         UiBuild.Button(buttons, "ExitButton", "Quit", new Vector2(-460, -300), new Vector2(120, 84), UiArt.Red, box.ExitOnClick, 3);
 
+        // Bottom right, under the endless button and clear of it; the menu's hour decides what a video pays.
+        var advert = UiBuild.Button(buttons, "AdvertButton", "Free reward", new Vector2(500, -292), new Vector2(220, 72), UiArt.Green, box.AdRewards, 3);
+        box.goAdvertButton = advert.GameObject;
+
         // Entries of screens that come with the host's activities; hidden until the host opens them.
         box.goWinnerDisplay = new GameObject("WinnerDisplay", t);
         box.goWinnerDisplay.SetActive(false);
