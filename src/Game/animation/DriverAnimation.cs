@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Animation;
+using static Rallyon.Game.Animation.AnimatorBuild;
 using static Rallyon.Game.Animation.AnimatorNameDefine;
 
 namespace Rallyon.Game.Animation;
@@ -40,23 +41,10 @@ public static class DriverAnimation
     public static AnimatorController Controller => Shared.Value;
 
     /// <summary>Puts the driver's state machine on <paramref name="go"/>, which also carries the <see cref="DriverRig"/> it poses.</summary>
-    public static Engine.Animation.Animator Attach(GameObject go)
-    {
-        var animator = go.AddComponent<Engine.Animation.Animator>();
-        animator.Controller = Controller;
-        return animator;
-    }
+    public static Engine.Animation.Animator Attach(GameObject go) => AnimatorBuild.Attach(go, Controller);
 
     private static AnimationClip Clip(string name, float length, bool loop, Action<DriverRig, float> pose) =>
-        new(name, length, loop, (t, k) =>
-        {
-            var rig = DriverRig.Of(t);
-            if (rig != null) pose(rig, k);
-        });
-
-    private static float Wave(float k, float cycles = 1) => MathF.Sin(k * MathF.Tau * cycles);
-
-    private static float Smooth(float k) => k * k * (3 - 2 * k);
+        AnimatorBuild.Clip(name, length, loop, DriverRig.Of, pose);
 
     private static AnimatorController Build()
     {
@@ -124,17 +112,7 @@ public static class DriverAnimation
         show1.AddTransition(idle).WithExitTime(1);
         show2.AddTransition(idle).WithExitTime(1);
 
-        foreach (var from in new[] { run, leftBack, rightBack })
-        {
-            from.AddTransition(left).WhenTrigger(LeftMoveTrigger);
-            from.AddTransition(right).WhenTrigger(RightMoveTrigger);
-        }
-        left.AddTransition(leftBack).WhenTrigger(LeftMoveBackTrigger);
-        left.AddTransition(right).WhenTrigger(RightMoveTrigger);
-        right.AddTransition(rightBack).WhenTrigger(RightMoveBackTrigger);
-        right.AddTransition(left).WhenTrigger(LeftMoveTrigger);
-        leftBack.AddTransition(run).WithExitTime(1);
-        rightBack.AddTransition(run).WithExitTime(1);
+        AnimatorBuild.Steering([run, leftBack, rightBack], run, left, leftBack, right, rightBack);
 
         foreach (var from in new[] { run, left, right, leftBack, rightBack, jiasuback })
             from.AddTransition(speedUp).WhenTrigger(SpeedUpTrigger);

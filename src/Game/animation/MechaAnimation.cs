@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Animation;
+using static Rallyon.Game.Animation.AnimatorBuild;
 using static Rallyon.Game.Animation.AnimatorNameDefine;
 
 namespace Rallyon.Game.Animation;
@@ -41,23 +42,10 @@ public static class MechaAnimation
 
     public static AnimatorController Controller => Shared.Value;
 
-    public static Engine.Animation.Animator Attach(GameObject go)
-    {
-        var animator = go.AddComponent<Engine.Animation.Animator>();
-        animator.Controller = Controller;
-        return animator;
-    }
+    public static Engine.Animation.Animator Attach(GameObject go) => AnimatorBuild.Attach(go, Controller);
 
     private static AnimationClip Clip(string name, float length, bool loop, Action<MechaRig, float> pose) =>
-        new(name, length, loop, (t, k) =>
-        {
-            var rig = MechaRig.Of(t);
-            if (rig != null) pose(rig, k);
-        });
-
-    private static float Wave(float k, float cycles = 1) => MathF.Sin(k * MathF.Tau * cycles);
-
-    private static float Smooth(float k) => k * k * (3 - 2 * k);
+        AnimatorBuild.Clip(name, length, loop, MechaRig.Of, pose);
 
     private static AnimatorController Build()
     {
@@ -123,17 +111,7 @@ public static class MechaAnimation
         show.AddTransition(idle).WithExitTime(1);
         attack.AddTransition(run).WithExitTime(1);
         beAttack.AddTransition(run).WithExitTime(1);
-        foreach (var from in new[] { run, idle, leftBack, rightBack })
-        {
-            from.AddTransition(left).WhenTrigger(LeftMoveTrigger);
-            from.AddTransition(right).WhenTrigger(RightMoveTrigger);
-        }
-        left.AddTransition(leftBack).WhenTrigger(LeftMoveBackTrigger);
-        left.AddTransition(right).WhenTrigger(RightMoveTrigger);
-        right.AddTransition(rightBack).WhenTrigger(RightMoveBackTrigger);
-        right.AddTransition(left).WhenTrigger(LeftMoveTrigger);
-        leftBack.AddTransition(run).WithExitTime(1);
-        rightBack.AddTransition(run).WithExitTime(1);
+        AnimatorBuild.Steering([run, idle, leftBack, rightBack], run, left, leftBack, right, rightBack);
         foreach (var state in c.States) state.AddBehaviour<MechaAnimStateCallBack>();
         return c;
     }

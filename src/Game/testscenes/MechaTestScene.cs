@@ -4,16 +4,9 @@ using Rallyon.Game.Content;
 namespace Rallyon.Game.TestScenes;
 
 [TestScene("Mecha", "a driver's robot form, one per driver kind, on a floor")]
-public sealed class MechaTestScene : VariantTestScene
+public sealed class MechaTestScene : DriverKindTestScene
 {
-    protected override IReadOnlyList<string> Variants { get; } = DriverKind.All.Select(k => k.Name).ToArray();
+    protected override float FloorRadius => 8f;
 
-    protected override GameObject BuildVariant(string variant) =>
-        MechaModel.Build("Mecha_" + variant, DriverKind.All.First(k => k.Name == variant));
-
-    protected override void Stage(GameObject first)
-    {
-        TestStage.Floor(8f);
-        base.Stage(first);
-    }
+    protected override GameObject BuildKind(DriverKind kind) => MechaModel.Build("Mecha_" + kind.Name, kind);
 }

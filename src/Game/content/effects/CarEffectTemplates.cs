@@ -69,30 +69,23 @@ public static class CarEffectTemplates
         streaks.Shape = EmitterShape.Sphere;
         streaks.ShapeRadius = 1.6f;
         streaks.Rate = 40;
-        streaks.SpeedMin = 12;
-        streaks.SpeedMax = 18;
-        streaks.LifetimeMin = streaks.LifetimeMax = 0.25f;
-        streaks.StartSize = 0.25f;
-        streaks.EndSize = 0.05f;
-        streaks.StartColor = new Color(1f, 1f, 0.85f, 0.9f);
-        streaks.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
-        Additive(streaks, UiSprites.ParticleSpark);
+        streaks.Speed(12, 18);
+        streaks.Life(0.25f, 0.25f);
+        streaks.Size(0.25f, 0.05f);
+        streaks.Tint(new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.8f, 0.4f, 0f));
+        streaks.Additive(UiSprites.ParticleSpark);
     }
 
     private static void Flame(ParticleEmitter e, Color start, Color end, float size, float endSize, float rate)
     {
         e.Rate = rate;
         e.ConeAngle = 12;
-        e.SpeedMin = 5;
-        e.SpeedMax = 8;
-        e.LifetimeMin = 0.12f;
-        e.LifetimeMax = 0.3f;
-        e.StartSize = size;
-        e.EndSize = endSize;
-        e.StartColor = start;
-        e.EndColor = end;
+        e.Speed(5, 8);
+        e.Life(0.12f, 0.3f);
+        e.Size(size, endSize);
+        e.Tint(start, end);
         e.MaxParticles = 48;
-        Additive(e, UiSprites.ParticleSoft);
+        e.Additive(UiSprites.ParticleSoft);
     }
 
     private static void Shield(GameObject root)
@@ -113,16 +106,12 @@ public static class CarEffectTemplates
         glints.Shape = EmitterShape.Sphere;
         glints.ShapeRadius = 2.6f;
         glints.Rate = 14;
-        glints.SpeedMin = 0.2f;
-        glints.SpeedMax = 0.6f;
-        glints.LifetimeMin = 0.4f;
-        glints.LifetimeMax = 0.8f;
-        glints.StartSize = 0.45f;
-        glints.EndSize = 0.05f;
-        glints.StartColor = new Color(0.8f, 1f, 1f, 1f);
-        glints.EndColor = new Color(0.3f, 0.8f, 1f, 0f);
+        glints.Speed(0.2f, 0.6f);
+        glints.Life(0.4f, 0.8f);
+        glints.Size(0.45f, 0.05f);
+        glints.Tint(new Color(0.8f, 1f, 1f, 1f), new Color(0.3f, 0.8f, 1f, 0f));
         glints.MaxParticles = 24;
-        Additive(glints, UiSprites.ParticleSpark);
+        glints.Additive(UiSprites.ParticleSpark);
     }
 
     private static void Magnet(GameObject root)
@@ -134,16 +123,12 @@ public static class CarEffectTemplates
         {
             var e = Emitter(swirl, "Pole", new Vector3(x, 0, 0), Upwards);
             e.Rate = 30;
-            e.SpeedMin = 0.5f;
-            e.SpeedMax = 1.2f;
-            e.LifetimeMin = 0.5f;
-            e.LifetimeMax = 0.8f;
-            e.StartSize = 0.5f;
-            e.EndSize = 0.1f;
-            e.StartColor = color;
-            e.EndColor = new Color(color.R, color.G, color.B, 0);
+            e.Speed(0.5f, 1.2f);
+            e.Life(0.5f, 0.8f);
+            e.Size(0.5f, 0.1f);
+            e.Tint(color, new Color(color.R, color.G, color.B, 0));
             e.MaxParticles = 32;
-            Additive(e, UiSprites.ParticleSoft);
+            e.Additive(UiSprites.ParticleSoft);
         }
     }
 
@@ -153,26 +138,20 @@ public static class CarEffectTemplates
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = 1.4f;
         e.Rate = 90;
-        e.SpeedMin = 3;
-        e.SpeedMax = 7;
-        e.LifetimeMin = 0.08f;
-        e.LifetimeMax = 0.2f;
-        e.StartSize = 0.5f;
-        e.EndSize = 0.1f;
-        e.StartColor = new Color(1f, 1f, 0.7f, 1f);
-        e.EndColor = new Color(0.5f, 0.7f, 1f, 0f);
+        e.Speed(3, 7);
+        e.Life(0.08f, 0.2f);
+        e.Size(0.5f, 0.1f);
+        e.Tint(new Color(1f, 1f, 0.7f, 1f), new Color(0.5f, 0.7f, 1f, 0f));
         e.MaxParticles = 48;
-        Additive(e, UiSprites.ParticleSpark);
+        e.Additive(UiSprites.ParticleSpark);
         var glow = Emitter(root, "Glow", new Vector3(0, 1.2f, 1.6f), Upwards);
         glow.Rate = 12;
-        glow.SpeedMin = glow.SpeedMax = 0;
-        glow.LifetimeMin = glow.LifetimeMax = 0.25f;
-        glow.StartSize = 4.5f;
-        glow.EndSize = 3.5f;
-        glow.StartColor = new Color(0.55f, 0.7f, 1f, 0.45f);
-        glow.EndColor = new Color(0.55f, 0.7f, 1f, 0f);
+        glow.Speed(0, 0);
+        glow.Life(0.25f, 0.25f);
+        glow.Size(4.5f, 3.5f);
+        glow.Tint(new Color(0.55f, 0.7f, 1f, 0.45f), new Color(0.55f, 0.7f, 1f, 0f));
         glow.MaxParticles = 6;
-        Additive(glow, UiSprites.ParticleSoft);
+        glow.Additive(UiSprites.ParticleSoft);
     }
 
     private static void DizzyStars(GameObject root)
@@ -185,12 +164,10 @@ public static class CarEffectTemplates
             float a = i * MathF.Tau / 3;
             var e = Emitter(ring, "Star", new Vector3(MathF.Cos(a) * 0.9f, 0, MathF.Sin(a) * 0.9f), Upwards);
             e.Rate = 22;
-            e.SpeedMin = e.SpeedMax = 0.05f;
-            e.LifetimeMin = e.LifetimeMax = 0.3f;
-            e.StartSize = 0.55f;
-            e.EndSize = 0.2f;
-            e.StartColor = new Color(1f, 0.95f, 0.35f, 1f);
-            e.EndColor = new Color(1f, 0.7f, 0.2f, 0f);
+            e.Speed(0.05f, 0.05f);
+            e.Life(0.3f, 0.3f);
+            e.Size(0.55f, 0.2f);
+            e.Tint(new Color(1f, 0.95f, 0.35f, 1f), new Color(1f, 0.7f, 0.2f, 0f));
             e.Sprite = UiSprites.Star;
             e.MaxParticles = 12;
         }
@@ -201,21 +178,15 @@ public static class CarEffectTemplates
         var puff = Burst(Emitter(root, "Puff", new Vector3(0, 0.3f, 1.6f), Upwards), 0.35f, 160);
         puff.Shape = EmitterShape.Sphere;
         puff.ShapeRadius = 1.8f;
-        puff.SpeedMin = 2;
-        puff.SpeedMax = 5;
-        puff.StartSize = 1.1f;
-        puff.EndSize = 2.2f;
-        puff.StartColor = new Color(0.95f, 1f, 0.9f, 0.8f);
-        puff.EndColor = new Color(0.6f, 0.95f, 0.5f, 0f);
+        puff.Speed(2, 5);
+        puff.Size(1.1f, 2.2f);
+        puff.Tint(new Color(0.95f, 1f, 0.9f, 0.8f), new Color(0.6f, 0.95f, 0.5f, 0f));
         puff.Drag = 2;
         var spots = Burst(Emitter(root, "Spots", new Vector3(0, 1f, 1.6f), Upwards), 0.3f, 80);
         spots.ConeAngle = 60;
-        spots.SpeedMin = 4;
-        spots.SpeedMax = 8;
-        spots.StartSize = 0.6f;
-        spots.EndSize = 0.3f;
-        spots.StartColor = new Color(1f, 0.2f, 0.2f, 1f);
-        spots.EndColor = new Color(1f, 1f, 1f, 0f);
+        spots.Speed(4, 8);
+        spots.Size(0.6f, 0.3f);
+        spots.Tint(new Color(1f, 0.2f, 0.2f, 1f), new Color(1f, 1f, 1f, 0f));
         spots.Gravity = new Vector3(0, -9, 0);
     }
 
@@ -225,8 +196,7 @@ public static class CarEffectTemplates
         {
             var jet = Emitter(root, "Jet", new Vector3(x, 2.2f, -0.4f), Backwards);
             Flame(jet, new Color(0.6f, 0.9f, 1f, 1f), new Color(0.2f, 0.3f, 1f, 0f), 1.2f, 0.3f, 90);
-            jet.SpeedMin = 8;
-            jet.SpeedMax = 12;
+            jet.Speed(8, 12);
             jet.MaxParticles = 64;
         }
     }
@@ -236,14 +206,10 @@ public static class CarEffectTemplates
         var e = Burst(Emitter(root, "Sparkle", new Vector3(0, 1.2f, 1.6f), Upwards), 0.5f, 120);
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = 1.5f;
-        e.SpeedMin = 1;
-        e.SpeedMax = 3;
-        e.StartSize = 0.6f;
-        e.EndSize = 0.1f;
-        e.StartColor = new Color(1f, 0.9f, 0.3f, 1f);
-        e.EndColor = new Color(1f, 0.3f, 0.9f, 0f);
-        e.Sprite = UiSprites.Star;
-        e.Blend = BlendMode.Additive;
+        e.Speed(1, 3);
+        e.Size(0.6f, 0.1f);
+        e.Tint(new Color(1f, 0.9f, 0.3f, 1f), new Color(1f, 0.3f, 0.9f, 0f));
+        e.Additive(UiSprites.Star);
     }
 
     private static void AttackWave(GameObject root) =>
@@ -255,12 +221,9 @@ public static class CarEffectTemplates
         var stars = Burst(Emitter(root, "Stars", new Vector3(0, 2f, 1.6f), Upwards), 0.4f, 60);
         stars.Shape = EmitterShape.Sphere;
         stars.ShapeRadius = 1f;
-        stars.SpeedMin = 4;
-        stars.SpeedMax = 9;
-        stars.StartSize = 0.8f;
-        stars.EndSize = 0.2f;
-        stars.StartColor = new Color(1f, 0.8f, 1f, 1f);
-        stars.EndColor = new Color(0.7f, 0.3f, 1f, 0f);
+        stars.Speed(4, 9);
+        stars.Size(0.8f, 0.2f);
+        stars.Tint(new Color(1f, 0.8f, 1f, 1f), new Color(0.7f, 0.3f, 1f, 0f));
         stars.Sprite = UiSprites.Star;
     }
 
@@ -269,13 +232,10 @@ public static class CarEffectTemplates
         var e = Burst(Emitter(root, "Wave", new Vector3(0, 1.5f, 1.6f), Upwards), 0.25f, 240);
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = 0.5f;
-        e.SpeedMin = 10;
-        e.SpeedMax = 16;
+        e.Speed(10, 16);
         e.Drag = 3;
-        e.StartSize = 1.4f;
-        e.EndSize = 0.4f;
-        e.StartColor = start;
-        e.EndColor = end;
+        e.Size(1.4f, 0.4f);
+        e.Tint(start, end);
         e.Blend = BlendMode.Additive;
         e.MaxParticles = 96;
     }
@@ -285,26 +245,19 @@ public static class CarEffectTemplates
         var fire = Burst(Emitter(root, "Fire", new Vector3(0, 1f, 1.6f), Upwards), 0.2f, 300);
         fire.Shape = EmitterShape.Sphere;
         fire.ShapeRadius = 0.8f;
-        fire.SpeedMin = 4;
-        fire.SpeedMax = 9;
+        fire.Speed(4, 9);
         fire.Drag = 2.5f;
-        fire.StartSize = 1.8f;
-        fire.EndSize = 0.6f;
-        fire.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
-        fire.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        fire.Size(1.8f, 0.6f);
+        fire.Tint(new Color(1f, 0.85f, 0.35f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f));
         fire.Blend = BlendMode.Additive;
         fire.MaxParticles = 80;
         var smoke = Burst(Emitter(root, "Smoke", new Vector3(0, 1.5f, 1.6f), Upwards), 0.3f, 80);
         smoke.Shape = EmitterShape.Sphere;
         smoke.ShapeRadius = 1.2f;
-        smoke.SpeedMin = 1;
-        smoke.SpeedMax = 3;
-        smoke.LifetimeMin = 0.8f;
-        smoke.LifetimeMax = 1.4f;
-        smoke.StartSize = 1.5f;
-        smoke.EndSize = 3.5f;
-        smoke.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.7f);
-        smoke.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        smoke.Speed(1, 3);
+        smoke.Life(0.8f, 1.4f);
+        smoke.Size(1.5f, 3.5f);
+        smoke.Tint(new Color(0.35f, 0.33f, 0.32f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0f));
         smoke.Gravity = new Vector3(0, 1.5f, 0);
     }
 
@@ -313,14 +266,10 @@ public static class CarEffectTemplates
         var e = Emitter(root, "Smoke", Vector3.Zero, Upwards);
         e.Rate = 24;
         e.ConeAngle = 30;
-        e.SpeedMin = 0.4f;
-        e.SpeedMax = 1.2f;
-        e.LifetimeMin = 0.5f;
-        e.LifetimeMax = 0.9f;
-        e.StartSize = 0.5f;
-        e.EndSize = 1.6f;
-        e.StartColor = new Color(0.3f, 0.3f, 0.32f, 0.5f);
-        e.EndColor = new Color(0.55f, 0.55f, 0.58f, 0f);
+        e.Speed(0.4f, 1.2f);
+        e.Life(0.5f, 0.9f);
+        e.Size(0.5f, 1.6f);
+        e.Tint(new Color(0.3f, 0.3f, 0.32f, 0.5f), new Color(0.55f, 0.55f, 0.58f, 0f));
         e.MaxParticles = 24;
     }
 
@@ -329,17 +278,13 @@ public static class CarEffectTemplates
         var e = Emitter(root, "Sparks", Vector3.Zero, Quaternion.Identity);
         e.Rate = 40;
         e.ConeAngle = 25;
-        e.SpeedMin = 3;
-        e.SpeedMax = 6;
-        e.LifetimeMin = 0.15f;
-        e.LifetimeMax = 0.35f;
-        e.StartSize = 0.3f;
-        e.EndSize = 0.05f;
-        e.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-        e.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
+        e.Speed(3, 6);
+        e.Life(0.15f, 0.35f);
+        e.Size(0.3f, 0.05f);
+        e.Tint(new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.35f, 0.05f, 0f));
         e.Gravity = new Vector3(0, -6, 0);
         e.MaxParticles = 24;
-        Additive(e, UiSprites.ParticleSpark);
+        e.Additive(UiSprites.ParticleSpark);
     }
 
     // ---- helpers ----
@@ -359,15 +304,8 @@ public static class CarEffectTemplates
         e.Looping = false;
         e.Duration = duration;
         e.Rate = rate;
-        e.LifetimeMin = 0.3f;
-        e.LifetimeMax = 0.7f;
+        e.Life(0.3f, 0.7f);
         e.MaxParticles = Math.Max(16, (int)(duration * rate) + 8);
         return e;
-    }
-
-    private static void Additive(ParticleEmitter e, string sprite)
-    {
-        e.Blend = BlendMode.Additive;
-        e.Sprite = sprite;
     }
 }

@@ -36,15 +36,11 @@ public static class MenuTheme
         var seq = new Sequencer(buffer, Bpm);
         var random = Rallyon.Engine.Rng.Local(7);
 
-        var melody = new List<Note>();
-        melody.AddRange(Score.Bars(Verse, 0, 8));
-        melody.AddRange(Score.Bars(VerseAgain, 32, 8));
-        melody.AddRange(Score.Bars(Bridge, 64, 8));
-        melody.AddRange(Score.Bars(VerseAgain, 96, 8));
+        var melody = Score.Sections(8, Verse, VerseAgain, Bridge, VerseAgain);
         seq.Play(melody, Instruments.Pluck(), 0.9f);
         seq.Play(melody.Where(n => n.Beat >= 32).Select(n => n with { Pitch = n.Pitch + 12 }), Instruments.Glock(), 0.45f);
 
-        var chords = Chord.Bars(VerseChords).Concat(Chord.Bars(VerseChords)).Concat(Chord.Bars(BridgeChords)).Concat(Chord.Bars(VerseChords)).ToArray();
+        var chords = Chord.Sections(VerseChords, VerseChords, BridgeChords, VerseChords);
         var bass = new List<Note>();
         var pad = new List<Note>();
         for (var bar = 0; bar < chords.Length; bar++)

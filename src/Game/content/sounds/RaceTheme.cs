@@ -31,16 +31,11 @@ public static class RaceTheme
         var seq = new Sequencer(buffer, Bpm);
         var random = Rallyon.Engine.Rng.Local(11);
 
-        var lead = new List<Note>();
-        lead.AddRange(Score.Bars(Verse, 0, 8));
-        lead.AddRange(Score.Bars(Chorus, 32, 8));
-        lead.AddRange(Score.Bars(Verse, 64, 8));
-        lead.AddRange(Score.Bars(Chorus, 96, 8));
+        var lead = Score.Sections(8, Verse, Chorus, Verse, Chorus);
         seq.Play(lead, Instruments.SawLead(), 0.9f);
         seq.Play(lead.Where(n => n.Beat >= 96).Select(n => n with { Pitch = n.Pitch - 12 }), Instruments.SawLead(), 0.4f);
 
-        var chords = Chord.Bars(VerseChords).Concat(Chord.Bars(ChorusChords)).Concat(Chord.Bars(VerseChords))
-            .Concat(Chord.Bars(ChorusChords)).Concat(Chord.Bars(BreakChords)).ToArray();
+        var chords = Chord.Sections(VerseChords, ChorusChords, VerseChords, ChorusChords, BreakChords);
         int[] pump = [0, 0, 12, 0, 0, 12, 0, 12];
         var bass = new List<Note>();
         var arps = new List<Note>();

@@ -20,6 +20,9 @@ public readonly record struct Chord(int Root, bool Minor = false)
     }
 
     public static Chord[] Bars(string names) => names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Parse).ToArray();
+
+    /// <summary>The chords of whole sections played one after another, a chord a bar.</summary>
+    public static Chord[] Sections(params string[] sections) => sections.SelectMany(Bars).ToArray();
 }
 
 /// <summary>
@@ -75,6 +78,14 @@ public static class Score
         var notes = Parse(melody, beat, out var end, velocity);
         if (MathF.Abs(end - beat - bars * 4) > 1e-3f)
             throw new FormatException($"A melody meant for {bars} bars lasts {(end - beat) / 4:0.##} bars.");
+        return notes;
+    }
+
+    /// <summary>Melodies of <paramref name="bars"/> bars each, played one after another from the first beat.</summary>
+    public static List<Note> Sections(int bars, params string[] sections)
+    {
+        var notes = new List<Note>();
+        for (var i = 0; i < sections.Length; i++) notes.AddRange(Bars(sections[i], i * bars * 4, bars));
         return notes;
     }
 }

@@ -61,12 +61,9 @@ public static class WeaponTemplates
         Trigger(root, new Vector3(2.6f, 1.8f, 2.6f), 0.9f);
         var dust = Emitter(root, "Dust", new Vector3(0, 0.2f, -1.2f), BlendMode.Alpha);
         dust.Rate = 25;
-        dust.LifetimeMin = 0.3f;
-        dust.LifetimeMax = 0.5f;
-        dust.StartSize = 0.6f;
-        dust.EndSize = 1.4f;
-        dust.StartColor = new Color(0.85f, 0.8f, 0.7f, 0.6f);
-        dust.EndColor = new Color(0.85f, 0.8f, 0.7f, 0);
+        dust.Life(0.3f, 0.5f);
+        dust.Size(0.6f, 1.4f);
+        dust.Tint(new Color(0.85f, 0.8f, 0.7f, 0.6f), new Color(0.85f, 0.8f, 0.7f, 0));
         return root;
     }
 
@@ -78,15 +75,11 @@ public static class WeaponTemplates
         // The fuse spark: the children hide together at the top of the flight.
         var spark = Emitter(root, "Fuse", new Vector3(0, 2.4f, 0), BlendMode.Additive);
         spark.Rate = 30;
-        spark.LifetimeMin = 0.15f;
-        spark.LifetimeMax = 0.3f;
-        spark.SpeedMin = 1;
-        spark.SpeedMax = 3;
+        spark.Life(0.15f, 0.3f);
+        spark.Speed(1, 3);
         spark.ConeAngle = 60;
-        spark.StartSize = 0.35f;
-        spark.EndSize = 0.1f;
-        spark.StartColor = Color.Hex("#ffe066");
-        spark.EndColor = new Color(1, 0.3f, 0, 0);
+        spark.Size(0.35f, 0.1f);
+        spark.Tint(Color.Hex("#ffe066"), new Color(1, 0.3f, 0, 0));
         return root;
     }
 
@@ -123,14 +116,10 @@ public static class WeaponTemplates
             flame.Shape = EmitterShape.Sphere;
             flame.ShapeRadius = 0.5f;
             flame.Rate = 40;
-            flame.LifetimeMin = 0.2f;
-            flame.LifetimeMax = 0.4f;
-            flame.SpeedMin = 0.2f;
-            flame.SpeedMax = 0.8f;
-            flame.StartSize = 1.3f;
-            flame.EndSize = 0.3f;
-            flame.StartColor = Color.Hex("#ff7a00");
-            flame.EndColor = new Color(1, 0.1f, 0, 0);
+            flame.Life(0.2f, 0.4f);
+            flame.Speed(0.2f, 0.8f);
+            flame.Size(1.3f, 0.3f);
+            flame.Tint(Color.Hex("#ff7a00"), new Color(1, 0.1f, 0, 0));
             flame.Gravity = new Vector3(0, 2, 0);
             balls.fireTransList.Add(ball.Transform);
         }
@@ -179,14 +168,10 @@ public static class WeaponTemplates
         spores.Shape = EmitterShape.Sphere;
         spores.ShapeRadius = 2;
         spores.Rate = 20;
-        spores.LifetimeMin = 0.6f;
-        spores.LifetimeMax = 1.0f;
-        spores.SpeedMin = 0.3f;
-        spores.SpeedMax = 1.0f;
-        spores.StartSize = 0.5f;
-        spores.EndSize = 0.1f;
-        spores.StartColor = Color.Hex("#ffd1e8");
-        spores.EndColor = new Color(1, 0.4f, 0.7f, 0);
+        spores.Life(0.6f, 1.0f);
+        spores.Speed(0.3f, 1.0f);
+        spores.Size(0.5f, 0.1f);
+        spores.Tint(Color.Hex("#ffd1e8"), new Color(1, 0.4f, 0.7f, 0));
         Trigger(root, new Vector3(2.8f, 1.8f, 4.0f), 0.9f);
         return root;
     }
@@ -201,26 +186,18 @@ public static class WeaponTemplates
         flash.Shape = EmitterShape.Sphere;
         flash.ShapeRadius = 0.5f;
         flash.Rate = 60;
-        flash.LifetimeMin = 0.15f;
-        flash.LifetimeMax = 0.3f;
-        flash.SpeedMin = 0;
-        flash.SpeedMax = 1;
-        flash.StartSize = 5;
-        flash.EndSize = 9;
-        flash.StartColor = new Color(0.8f, 0.9f, 1, 0.7f);
-        flash.EndColor = new Color(0.6f, 0.7f, 1, 0);
+        flash.Life(0.15f, 0.3f);
+        flash.Speed(0, 1);
+        flash.Size(5, 9);
+        flash.Tint(new Color(0.8f, 0.9f, 1, 0.7f), new Color(0.6f, 0.7f, 1, 0));
         var sparks = Emitter(root, "Sparks", new Vector3(0, 0.5f, 0), BlendMode.Additive);
         sparks.Rate = 80;
         sparks.ConeAngle = 80;
-        sparks.LifetimeMin = 0.2f;
-        sparks.LifetimeMax = 0.4f;
-        sparks.SpeedMin = 4;
-        sparks.SpeedMax = 9;
-        sparks.StartSize = 0.4f;
-        sparks.EndSize = 0.1f;
+        sparks.Life(0.2f, 0.4f);
+        sparks.Speed(4, 9);
+        sparks.Size(0.4f, 0.1f);
         sparks.Gravity = new Vector3(0, -20, 0);
-        sparks.StartColor = Color.Hex("#fff7a8");
-        sparks.EndColor = new Color(0.5f, 0.7f, 1, 0);
+        sparks.Tint(Color.Hex("#fff7a8"), new Color(0.5f, 0.7f, 1, 0));
         return root;
     }
 
@@ -260,16 +237,12 @@ public static class WeaponTemplates
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = 0.15f;
         e.Rate = rate;
-        e.LifetimeMin = life * 0.7f;
-        e.LifetimeMax = life;
-        e.SpeedMin = 0.2f;
-        e.SpeedMax = 0.8f;
-        e.StartSize = size;
-        e.EndSize = size * 3.5f;
+        e.Life(life * 0.7f, life);
+        e.Speed(0.2f, 0.8f);
+        e.Size(size, size * 3.5f);
         e.Drag = 1;
         e.Gravity = new Vector3(0, 0.8f, 0);
-        e.StartColor = new Color(0.92f, 0.92f, 0.92f, 0.8f);
-        e.EndColor = new Color(0.6f, 0.6f, 0.62f, 0);
+        e.Tint(new Color(0.92f, 0.92f, 0.92f, 0.8f), new Color(0.6f, 0.6f, 0.62f, 0));
         e.MaxParticles = 96;
     }
 
@@ -279,13 +252,9 @@ public static class WeaponTemplates
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = 0.1f;
         e.Rate = 50;
-        e.LifetimeMin = 0.08f;
-        e.LifetimeMax = 0.15f;
-        e.SpeedMin = 0;
-        e.SpeedMax = 0.5f;
-        e.StartSize = size;
-        e.EndSize = size * 0.3f;
-        e.StartColor = Color.Hex("#ffd166");
-        e.EndColor = new Color(1, 0.3f, 0, 0);
+        e.Life(0.08f, 0.15f);
+        e.Speed(0, 0.5f);
+        e.Size(size, size * 0.3f);
+        e.Tint(Color.Hex("#ffd166"), new Color(1, 0.3f, 0, 0));
     }
 }

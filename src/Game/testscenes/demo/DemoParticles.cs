@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.Content;
 
 namespace Rallyon.Game.TestScenes;
 
@@ -15,15 +16,11 @@ public static class DemoParticles
     {
         var d = go.AddComponent<ParticleEmitter>();
         d.Rate = 28;
-        d.LifetimeMin = 0.6f;
-        d.LifetimeMax = 1.1f;
-        d.SpeedMin = 1.5f;
-        d.SpeedMax = 3f;
-        d.StartSize = 0.6f;
-        d.EndSize = 2.2f;
+        d.Life(0.6f, 1.1f);
+        d.Speed(1.5f, 3f);
+        d.Size(0.6f, 2.2f);
         d.SizeVariation = 0.3f;
-        d.StartColor = new Color(0.85f, 0.8f, 0.7f, 0.55f);
-        d.EndColor = new Color(0.85f, 0.82f, 0.75f, 0f);
+        d.Tint(new Color(0.85f, 0.8f, 0.7f, 0.55f), new Color(0.85f, 0.82f, 0.75f, 0f));
         d.Gravity = new Vector3(0, 0.8f, 0);
         d.Drag = 1.5f;
         d.MaxParticles = 96;
@@ -37,17 +34,12 @@ public static class DemoParticles
         s.Looping = false;
         s.Duration = 1.2f;
         s.Rate = 90;
-        s.LifetimeMin = 0.25f;
-        s.LifetimeMax = 0.5f;
-        s.SpeedMin = 4;
-        s.SpeedMax = 8;
+        s.Life(0.25f, 0.5f);
+        s.Speed(4, 8);
         s.ConeAngle = 20;
-        s.StartSize = 0.7f;
-        s.EndSize = 0.1f;
-        s.StartColor = new Color(1f, 0.75f, 0.2f, 1f);
-        s.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
-        s.Blend = BlendMode.Additive;
-        s.Sprite = UiSprites.ParticleSpark;
+        s.Size(0.7f, 0.1f);
+        s.Tint(new Color(1f, 0.75f, 0.2f, 1f), new Color(1f, 0.25f, 0.05f, 0f));
+        s.Additive(UiSprites.ParticleSpark);
         s.MaxParticles = 128;
         return s;
     }
@@ -59,17 +51,12 @@ public static class DemoParticles
         e.Shape = EmitterShape.Sphere;
         e.ShapeRadius = SparkleRadius;
         e.Rate = 30;
-        e.LifetimeMin = 0.8f;
-        e.LifetimeMax = 1.6f;
-        e.SpeedMin = 0.2f;
-        e.SpeedMax = 1f;
-        e.StartSize = 0.8f;
-        e.EndSize = 0.2f;
-        e.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
-        e.EndColor = new Color(1f, 0.5f, 0.8f, 0f);
+        e.Life(0.8f, 1.6f);
+        e.Speed(0.2f, 1f);
+        e.Size(0.8f, 0.2f);
+        e.Tint(new Color(1f, 0.9f, 0.4f, 0.9f), new Color(1f, 0.5f, 0.8f, 0f));
         e.Gravity = new Vector3(0, -1.5f, 0);
-        e.Blend = BlendMode.Additive;
-        e.Sprite = UiSprites.ParticleSpark;
+        e.Additive(UiSprites.ParticleSpark);
         e.MaxParticles = 80;
         return e;
     }
