@@ -159,8 +159,29 @@ public sealed class UIGuideControllor : UIBoxBase
         BubbleTran.LocalScale = new Vector3(xScale, 1, 1);
         if (TipText == null) return;
         TipText.Text = text;
+        // A long tip goes on two lines, so the bubble stays the size the layout gives it and never runs off screen.
+        if (TipText.TextSize.X > MaxTipWidth) TipText.Text = TwoLines(text);
         TipText.Transform.LocalScale = new Vector3(xScale, 1, 1);
-        if (BubbleTran.GameObject.GetComponent<UiSprite>() is { } bubble) bubble.Width = TipText.TextSize.X + 56;
+        if (BubbleTran.GameObject.GetComponent<UiSprite>() is not { } bubble) return;
+        var size = TipText.TextSize;
+        bubble.Width = size.X + 56;
+        bubble.Height = MathF.Max(64, size.Y + 28);
+        float limit = ScreenHalfWidth - bubble.Width / 2;
+        if (MathF.Abs(position.X) > limit) BubbleTran.LocalPosition = position with { X = MathF.CopySign(MathF.Max(0, limit), position.X) };
+    }
+
+    /// <summary>The widest a tip's line may be before it is broken in two.</summary>
+    public const float MaxTipWidth = 420;
+
+    // The part of the 1280-unit-wide layout a bubble may use, with a margin at the edge.
+    private const float ScreenHalfWidth = 628;
+
+    private static string TwoLines(string text)
+    {
+        int middle = text.Length / 2, best = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle))) best = i;
+        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
     public void ShowHandAnim(DirectionType direction, Transform target)

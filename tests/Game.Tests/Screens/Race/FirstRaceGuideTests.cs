@@ -42,3 +42,22 @@ public class FirstRaceGuideTests
         Assert.True(hud.propUses >= 1);
     }
 }
+
+/// <summary>Guide bubbles stay whole on screen, whatever the length of their text.</summary>
+public class GuideBubbleTests
+{
+    [Theory]
+    [InlineData("Fire!", 430f, false)]
+    [InlineData("Holding a prop? Use it before the next box, and keep the next one for the straight!", 430f, true)]
+    [InlineData("Holding a prop? Use it before the next box, and keep the next one for the straight!", -430f, true)]
+    public void A_tip_is_broken_in_two_when_long_and_its_bubble_kept_inside_the_screen(string text, float x, bool broken)
+    {
+        using var race = RaceRun.Load(1);
+        race.Start();
+        var guide = UIGuideControllor.Instance!;
+        guide.ShowBubbleTip(text, new System.Numerics.Vector3(x, -60, 0), x > 0 ? -1 : 1);
+        var bubble = guide.BubbleTran!.GameObject.GetComponent<UiSprite>()!;
+        Assert.Equal(broken, guide.TipText!.Text.Contains('\n'));
+        Assert.True(MathF.Abs(guide.BubbleTran.LocalPosition.X) + bubble.Width / 2 <= 640, $"bubble at {guide.BubbleTran.LocalPosition.X} is {bubble.Width} wide");
+    }
+}
