@@ -84,13 +84,13 @@ public sealed class SoundsTestScene : TestScene
     /// <summary>Plays the chosen item: effects as the game plays them, a track as the music.</summary>
     public void PlayChosen()
     {
-        var spec = SoundBank.All[Index];
+        var recipe = SoundBank.All[Index];
         var audio = AudioManger.Instance;
-        if (spec.IsMusic) audio.PlayMusic(spec.Id);
-        else audio.PlaySound(spec.Id, 1, 0);
-        Played = spec.Id;
-        PlayedStarted = spec.IsMusic ? audio.PendingMusic == spec.Id || Rallyon.Engine.Audio.AudioSystem.Current.Music?.Id == spec.Id
-            : audio.GetPlayingAudioNumber(spec.Id) > 0;
+        if (recipe.IsMusic) audio.PlayMusic(recipe.Id);
+        else audio.PlaySound(recipe.Id, 1, 0);
+        Played = recipe.Id;
+        PlayedStarted = recipe.IsMusic ? audio.PendingMusic == recipe.Id || Rallyon.Engine.Audio.AudioSystem.Current.Music?.Id == recipe.Id
+            : audio.GetPlayingAudioNumber(recipe.Id) > 0;
     }
 
     private void Show()
@@ -104,11 +104,11 @@ public sealed class SoundsTestScene : TestScene
             label.Text = k < all.Count ? (k == Index ? "> " : "  ") + all[k].Id : "";
             label.Color = k == Index ? Color.Hex("#ffd23f") : Color.White;
         }
-        var spec = all[Index];
-        var clip = spec.Clip;
-        wave!.Mesh = Waveform(clip.Samples, spec.IsMusic ? MusicColor : EffectColor);
+        var recipe = all[Index];
+        var clip = recipe.Clip;
+        wave!.Mesh = Waveform(clip.Samples, recipe.IsMusic ? MusicColor : EffectColor);
         var peak = clip.Samples.Max(MathF.Abs);
-        View.Detail = $"{spec.Id}, {clip.Duration:0.00} s, peak {peak:0.00}{(spec.Loop || spec.IsMusic ? ", loops" : "")}";
+        View.Detail = $"{recipe.Id}, {clip.Duration:0.00} s, peak {peak:0.00}{(recipe.Loop || recipe.IsMusic ? ", loops" : "")}";
     }
 
     /// <summary>One bar per slice of the clip, as tall as the slice's loudest sample.</summary>

@@ -16,8 +16,8 @@ public class SoundClipTests
     [MemberData(nameof(Ids))]
     public void Each_clip_is_heard_unclipped_as_long_as_designed_and_ends_quietly(string id)
     {
-        var spec = SoundBank.Find(id)!;
-        var clip = spec.Clip;
+        var recipe = SoundBank.Find(id)!;
+        var clip = recipe.Clip;
         var s = clip.Samples;
         if (WavFolder != null)
         {
@@ -27,8 +27,8 @@ public class SoundClipTests
 
         Assert.Equal(SoundBuffer.Rate, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
-        Assert.InRange(clip.Duration, spec.Seconds - 0.001f, spec.Seconds + 0.001f);
-        if (spec.IsMusic) Assert.InRange(clip.Duration, 60f, 70f);
+        Assert.InRange(clip.Duration, recipe.Seconds - 0.001f, recipe.Seconds + 0.001f);
+        if (recipe.IsMusic) Assert.InRange(clip.Duration, 60f, 70f);
         else Assert.InRange(clip.Duration, 0.05f, 3f);
 
         var peak = s.Max(MathF.Abs);
@@ -37,7 +37,7 @@ public class SoundClipTests
         Assert.True(rms > 0.02f, $"{id} is nearly silent (RMS {rms:0.0000})");
 
         // An effect starts at once, and its sound has died away before its clip ends (the length fits it).
-        if (!spec.Loop && !spec.IsMusic)
+        if (!recipe.Loop && !recipe.IsMusic)
         {
             var onset = Array.FindIndex(s, x => MathF.Abs(x) > peak * 0.1f);
             Assert.InRange(onset / (float)clip.SampleRate, 0f, 0.06f);

@@ -35,16 +35,16 @@ public sealed class AudioContainer : Behaviour
         var audio = AudioSystem.Current;
         var item = audio.Find(id);
         if (item != null) return item;
-        var spec = SoundBank.Find(id);
-        if (spec == null) return null;
-        if (!wait && !spec.IsMade)
+        var recipe = SoundBank.Find(id);
+        if (recipe == null) return null;
+        if (!wait && !recipe.IsMade)
         {
-            SoundBank.MakeSoon(spec);
+            SoundBank.MakeSoon(recipe);
             return null;
         }
         try
         {
-            return audio.Add(spec.ToItem());
+            return audio.Add(recipe.ToItem());
         }
         catch (Exception ex)
         {

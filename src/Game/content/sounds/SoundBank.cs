@@ -18,21 +18,21 @@ public static class SoundBank
     public const int PowerSteps = 6;
     public const float DriftLoopSeconds = 1f;
 
-    private static readonly SoundSpec[] ordered = Build();
-    private static readonly Dictionary<string, SoundSpec> specs = ordered.ToDictionary(s => s.Id, StringComparer.Ordinal);
+    private static readonly SoundRecipe[] ordered = Build();
+    private static readonly Dictionary<string, SoundRecipe> recipes = ordered.ToDictionary(s => s.Id, StringComparer.Ordinal);
     private static readonly HashSet<string> makingSoon = new(StringComparer.Ordinal);
     private static Task? warmUp;
 
     /// <summary>Every item, grouped as a listener would browse them: menus, pickups, weapons, race, voices, results, music.</summary>
-    public static IReadOnlyList<SoundSpec> All => ordered;
+    public static IReadOnlyList<SoundRecipe> All => ordered;
 
-    public static SoundSpec? Find(string id) => specs.GetValueOrDefault(id);
+    public static SoundRecipe? Find(string id) => recipes.GetValueOrDefault(id);
 
     /// <summary>Seconds the warm-up took to make every clip, once it is done.</summary>
     public static double? WarmUpSeconds { get; private set; }
 
     /// <summary>True once every clip is made.</summary>
-    public static bool AllMade => specs.Values.All(s => s.IsMade);
+    public static bool AllMade => recipes.Values.All(s => s.IsMade);
 
     /// <summary>
     /// Starts making every clip on one worker thread (once per process), in the order a player meets them: the
@@ -42,7 +42,7 @@ public static class SoundBank
     /// </summary>
     public static Task WarmUp()
     {
-        lock (specs)
+        lock (recipes)
         {
             if (warmUp != null) return warmUp;
             var watch = Stopwatch.StartNew();
@@ -63,11 +63,11 @@ public static class SoundBank
         }
     }
 
-    private static IEnumerable<SoundSpec> WarmUpOrder()
+    private static IEnumerable<SoundRecipe> WarmUpOrder()
     {
-        yield return specs[MenuMusic];
-        yield return specs["ButtonClick"];
-        yield return specs["CloseBtClick"];
+        yield return recipes[MenuMusic];
+        yield return recipes["ButtonClick"];
+        yield return recipes["CloseBtClick"];
         foreach (var s in ordered)
             if (!s.IsMusic) yield return s;
         foreach (var s in ordered)
@@ -75,17 +75,17 @@ public static class SoundBank
     }
 
     /// <summary>Makes one clip on a worker thread of its own now, ahead of its turn in the warm-up (the clip is made once either way).</summary>
-    public static void MakeSoon(SoundSpec spec)
+    public static void MakeSoon(SoundRecipe recipe)
     {
-        if (spec.IsMade) return;
-        lock (specs)
+        if (recipe.IsMade) return;
+        lock (recipes)
         {
-            if (!makingSoon.Add(spec.Id)) return;
+            if (!makingSoon.Add(recipe.Id)) return;
         }
         Task.Run(() =>
         {
-            try { _ = spec.Clip; }
-            catch (Exception ex) { Log.Exception("SoundBank", ex, $"Making the sound {spec.Id} failed"); }
+            try { _ = recipe.Clip; }
+            catch (Exception ex) { Log.Exception("SoundBank", ex, $"Making the sound {recipe.Id} failed"); }
         });
     }
 
@@ -95,11 +95,11 @@ public static class SoundBank
         if (audio.HasDevice) WarmUp();
     }
 
-    private static SoundSpec[] Build()
+    private static SoundRecipe[] Build()
     {
-        var list = new List<SoundSpec>();
+        var list = new List<SoundRecipe>();
         void Effect(string id, float seconds, SoundLevel level, Action<SoundBuffer, Random> recipe) =>
-            list.Add(new SoundSpec(id, AudioSystem.SoundCategory, seconds, () =>
+            list.Add(new SoundRecipe(id, AudioSystem.SoundCategory, seconds, () =>
             {
                 var b = new SoundBuffer(seconds);
                 recipe(b, Rng.Local(StableSeed(id)));
@@ -161,7 +161,7 @@ public static class SoundBank
         Effect("LastLap", 1.4f, SoundLevel.Jingle, RaceSounds.LastLap);
         Effect("CarCrash", 0.45f, SoundLevel.Loud, RaceSounds.CarCrash);
         Effect("CarCrashFly", 0.95f, SoundLevel.Loud, RaceSounds.CarCrashFly);
-        list.Add(new SoundSpec("Drifting", AudioSystem.SoundCategory, DriftLoopSeconds, () => RaceSounds.Drifting(DriftLoopSeconds), loop: true));
+        list.Add(new SoundRecipe("Drifting", AudioSystem.SoundCategory, DriftLoopSeconds, () => RaceSounds.Drifting(DriftLoopSeconds), loop: true));
         Effect("Stun", 1.0f, SoundLevel.Effect, RaceSounds.Stun);
         Effect("Engine_High", 0.8f, SoundLevel.Effect, (b, r) => RaceSounds.Engine(b, r, 220, 1f));
         Effect("Engine_Middle", 0.8f, SoundLevel.Effect, (b, r) => RaceSounds.Engine(b, r, 140, 0.6f));
@@ -198,8 +198,8 @@ public static class SoundBank
         Effect("Lose", 2.6f, SoundLevel.Jingle, ResultSounds.Lose);
 
         // Music
-        list.Add(new SoundSpec(MenuMusic, AudioSystem.MusicCategory, 60f / MenuTheme.Bpm * MenuTheme.BarCount * 4, MenuTheme.Render));
-        list.Add(new SoundSpec(RaceMusic, AudioSystem.MusicCategory, 60f / RaceTheme.Bpm * RaceTheme.BarCount * 4, RaceTheme.Render));
+        list.Add(new SoundRecipe(MenuMusic, AudioSystem.MusicCategory, 60f / MenuTheme.Bpm * MenuTheme.BarCount * 4, MenuTheme.Render));
+        list.Add(new SoundRecipe(RaceMusic, AudioSystem.MusicCategory, 60f / RaceTheme.Bpm * RaceTheme.BarCount * 4, RaceTheme.Render));
 
         return list.ToArray();
     }

@@ -7,13 +7,13 @@ namespace Rallyon.Game.Content.Sounds;
 /// The clip is made once per process, on first need or by the bank's warm-up, whichever comes first; making it on
 /// one thread while another waits for it is safe.
 /// </summary>
-public sealed class SoundSpec
+public sealed class SoundRecipe
 {
     private readonly Lazy<AudioClip> clip;
 
     private readonly Func<SoundBuffer> make;
 
-    public SoundSpec(string id, string category, float seconds, Func<SoundBuffer> make, bool loop = false)
+    public SoundRecipe(string id, string category, float seconds, Func<SoundBuffer> make, bool loop = false)
     {
         Id = id;
         Category = category;
@@ -45,6 +45,6 @@ public sealed class SoundSpec
     /// <summary>The clip if it is made already; never waits.</summary>
     public AudioClip? MadeClip => clip.IsValueCreated ? clip.Value : null;
 
-    /// <summary>An engine item playing this clip with the spec's settings (music streams and loops).</summary>
+    /// <summary>An engine item playing this clip with the recipe's settings (music streams and loops).</summary>
     public AudioItem ToItem() => new(Id, Category, Clip) { Loop = Loop || IsMusic, Stream = IsMusic };
 }
