@@ -55,7 +55,6 @@ public static class RaceScene
         UiContent.RegisterAll();
         RaceBoxContent.RegisterAll();
         TrafficTemplates.Register();
-        PlaceholderContent.RegisterMissing();
 
         ObjectPool.Create(CarManager.CharactersPoolName);
         ObjectPool.Create(ItemBase.ItemPoolName);

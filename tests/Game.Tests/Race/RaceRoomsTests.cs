@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Rallyon.Game.Tests.Race;
 
-/// <summary>The race's files are laid out so a real part replaces exactly its stand-in's file.</summary>
+/// <summary>The race's files are laid out one type to a file, named after it, so a type is found by its name.</summary>
 public class RaceRoomsTests
 {
     private static readonly Regex TopLevelType = new(
@@ -19,10 +19,10 @@ public class RaceRoomsTests
     }
 
     [Fact]
-    public void Every_stand_in_file_holds_one_type_named_as_the_file()
+    public void Every_race_file_holds_one_type_named_as_the_file()
     {
-        var folder = Path.Combine(RepositoryRoot(), "src", "Game", "race", "standins");
-        var files = Directory.GetFiles(folder, "*.cs");
+        var folder = Path.Combine(RepositoryRoot(), "src", "Game", "race");
+        var files = Directory.GetFiles(folder, "*.cs", SearchOption.AllDirectories);
         Assert.NotEmpty(files);
         foreach (var file in files)
         {
