@@ -13,7 +13,12 @@ public static class Prefs
         return defaultValue;
     }
 
-    public static void SetInt(string key, int value) => S.Set(key, JsonValue.Create(value));
+    /// <summary>Stores <paramref name="value"/>; setting the value already stored changes nothing (and allocates nothing), so callers may set every frame.</summary>
+    public static void SetInt(string key, int value)
+    {
+        if (TryGetNumber(key, out var d) && d == value) return;
+        S.Set(key, JsonValue.Create(value));
+    }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
@@ -32,7 +37,11 @@ public static class Prefs
         return true;
     }
 
-    public static void SetFloat(string key, float value) => S.Set(key, JsonValue.Create(value));
+    public static void SetFloat(string key, float value)
+    {
+        if (TryGetNumber(key, out var d) && (float)d == value) return;
+        S.Set(key, JsonValue.Create(value));
+    }
 
     public static string GetString(string key, string defaultValue = "")
     {
@@ -40,7 +49,11 @@ public static class Prefs
         return v is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : defaultValue;
     }
 
-    public static void SetString(string key, string value) => S.Set(key, JsonValue.Create(value));
+    public static void SetString(string key, string value)
+    {
+        if (S.Get(key) is JsonValue jv && jv.TryGetValue<string>(out var old) && old == value) return;
+        S.Set(key, JsonValue.Create(value));
+    }
 
     public static bool HasKey(string key) => S.Has(key);
 

@@ -84,4 +84,24 @@ public class StoresTests
         if (read == "float") Assert.Equal(value, Prefs.GetFloat("timeses", -1));
         else Assert.Equal((int)value, Prefs.GetInt("timeses", -1));
     }
+
+    // The level dialog sets the level it shows every frame: the same value again must cost nothing.
+    [Fact]
+    public void SettingThePreferenceAlreadyStoredAllocatesNothing()
+    {
+        using var engine = EngineLoop.CreateHeadless();
+        Prefs.SetInt("saveLevel", 7);
+        Prefs.SetFloat("timeses", 1.5f);
+        Prefs.SetString("DataPath", "x");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Prefs.SetInt("saveLevel", 7);
+            Prefs.SetFloat("timeses", 1.5f);
+            Prefs.SetString("DataPath", "x");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Prefs.SetInt("saveLevel", 8);
+        Assert.Equal(8, Prefs.GetInt("saveLevel"));
+    }
 }
