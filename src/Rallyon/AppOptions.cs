@@ -41,6 +41,24 @@ public sealed class AppOptions
     public int? RaceLevel { get; init; }
     public bool RaceEndless { get; init; }
 
+    /// <summary>The folder of a campaign report (<c>--simulate-campaign --out DIR</c>), or null for no simulation.</summary>
+    public string? SimulateOut { get; init; }
+
+    /// <summary>The simulated players (<c>--skill</c>; all three by default).</summary>
+    public IReadOnlyList<Rallyon.Game.Simulation.PlayerSkill> SimulateSkills { get; init; } = Rallyon.Game.Simulation.PlayerSkills.All;
+
+    /// <summary>Seeds per skill, counted up from <c>--seed</c>.</summary>
+    public int SimulateSeeds { get; init; } = 1;
+
+    /// <summary>The cap on simulated days.</summary>
+    public int SimulateDays { get; init; } = 60;
+
+    /// <summary>The level whose pass ends a campaign.</summary>
+    public int SimulateLevels { get; init; } = MaxLevel;
+
+    /// <summary>Set in the child process of a parallel report: where its one campaign's result goes.</summary>
+    public string? CampaignResultFile { get; init; }
+
     /// <summary>Longest piece of a bad value quoted back in a message.</summary>
     public const int QuotedValueLength = 40;
 
@@ -144,6 +162,26 @@ public sealed class AppOptions
         {
             Description = "Print the time from the process start to the first frame where the menu takes input, with its stages, then exit.",
         };
+        var simulate = new Option<bool>("--simulate-campaign")
+        {
+            Description = "Play whole campaigns headless (a new player, energy, rewards, upgrades, revives) and write the balance report into --out: CSV files and balance.png.",
+        };
+        var simulateOut = new Option<string?>("--out") { Description = "Folder for the --simulate-campaign report.", HelpName = "DIR" };
+        simulateOut.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--out needs a folder name.");
+        });
+        var skill = new Option<string?>("--skill") { Description = "The simulated player: strong, average, weak or all (the default).", HelpName = "SKILL" };
+        skill.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0) return;
+            var v = r.Tokens[^1].Value;
+            if (v != "all" && Rallyon.Game.Simulation.PlayerSkills.Parse(v) == null) r.AddError($"--skill takes strong, average, weak or all, not {Quote(v)}.");
+        });
+        var seeds = WholeNumber("--seeds", "Simulated campaigns per skill, with the seeds counted up from --seed (default 1); they run in parallel.", 1, 1000, 1);
+        var days = WholeNumber("--days", "A simulated campaign stops after N days (default 60).", 1, 10000, 60);
+        var levels = WholeNumber("--levels", $"A simulated campaign ends when level N is passed (default {MaxLevel}).", 1, MaxLevel, MaxLevel);
+        var campaignResult = new Option<string?>("--campaign-result") { Hidden = true };
         var checkData = new Option<bool>("--check-data") { Description = "Check the shipped data tables, print every problem, and exit (0 when clean, 1 otherwise)." };
 
         screenshot.Validators.Add(r =>
@@ -154,13 +192,21 @@ public sealed class AppOptions
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
             headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
-            reportStartup,
+            reportStartup, simulate, simulateOut, skill, seeds, days, levels, campaignResult,
         };
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) error.WriteLine($"rallyon: {CutLongValues(e.Message, args)}");
+            error.WriteLine("Try 'rallyon --help' for the options.");
+            exitCode = 2;
+            return null;
+        }
+
+        if (result.GetValue(simulate) && result.GetValue(simulateOut) == null)
+        {
+            error.WriteLine("rallyon: --simulate-campaign needs --out DIR, the folder for its report.");
             error.WriteLine("Try 'rallyon --help' for the options.");
             exitCode = 2;
             return null;
@@ -193,6 +239,12 @@ public sealed class AppOptions
             HostMessages = result.GetValue(host) ?? Array.Empty<string>(),
             InputScript = result.GetValue(inputScript),
             ReportStartup = result.GetValue(reportStartup),
+            SimulateOut = result.GetValue(simulate) ? result.GetValue(simulateOut) : null,
+            SimulateSkills = result.GetValue(skill) is { } sk && sk != "all" ? [Rallyon.Game.Simulation.PlayerSkills.Parse(sk)!.Value] : Rallyon.Game.Simulation.PlayerSkills.All,
+            SimulateSeeds = result.GetValue(seeds),
+            SimulateDays = result.GetValue(days),
+            SimulateLevels = result.GetValue(levels),
+            CampaignResultFile = result.GetValue(campaignResult),
             RaceEndless = result.GetValue(race) == "endless",
             RaceLevel = result.GetValue(race) is { } r && r != "endless" ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : null,
         };

@@ -20,6 +20,7 @@ public static class Program
         if (options == null) return exitCode;
         try
         {
+            if (options.SimulateOut != null) return CampaignCommand.Run(options, output, error);
             return options.CheckData ? CheckData(options) : Run(options);
         }
         catch (Exception ex) when (CannotStart(ex) is { } sentence)

@@ -13,12 +13,11 @@ public enum EmitterShape { Point, Sphere, Cone }
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    private static uint seedCounter = 0x9E3779B9u;
     private Particle[] particles = new Particle[64];
     private int count;
     private float emitAccumulator;
     private double playTime;
-    private uint rng = seedCounter += 0x6D2B79F5u;
+    private readonly Random rng = Rng.Local(EngineLoop.HasCurrent ? RenderSystem.Current.NextEmitterSeed() : 0);
 
     public int MaxParticles
     {
@@ -198,15 +197,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
 
-    private uint NextU()
-    {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return rng;
-    }
-
-    private float Next01() => (NextU() >> 8) * (1f / 16777216f);
+    private float Next01() => rng.Next(0, 16_777_216) * (1f / 16777216f);
 
     private float Range(float a, float b) => a + (b - a) * Next01();
 

@@ -32,6 +32,14 @@ public sealed class RenderSystem : EngineSystem
 
     public static RenderSystem Current => EngineLoop.Current.Rendering;
 
+    private int emitterSeeds;
+
+    /// <summary>
+    /// The seed of the next emitter made in this loop: counted per loop, so the particles of a run repeat however
+    /// many other runs the process made before, and no emitter touches the game's random stream.
+    /// </summary>
+    internal int NextEmitterSeed() => unchecked(++emitterSeeds * 0x6D2B79F5);
+
     public SceneLighting Lighting { get; } = new();
 
     /// <summary>The UI's sprites by name (the basic set is defined at start-up; content adds its own).</summary>

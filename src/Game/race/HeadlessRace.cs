@@ -7,9 +7,8 @@ using Rallyon.Game.UI;
 namespace Rallyon.Game.Race;
 
 /// <summary>
-/// Plays one race without a window: loads the race scene, drives the player's car with an autopilot that steers
-/// round the car ahead (optionally with random steering on top), answers the revive offer, and stops at the result
-/// screen. Tests, the benchmark and the soak use it; so does the command line.
+/// Plays one race without a window: loads the race scene, drives the player's car with the <see cref="Autopilot"/>
+/// at the setup's skill, answers the revive offer, and stops at the result screen. Tests, the benchmark and the soak use it; so does the command line.
 /// </summary>
 public static class HeadlessRace
 {
@@ -31,7 +30,7 @@ public static class HeadlessRace
         if (!loop.Scenes.IsRegistered(RaceScene.Name)) RaceScene.Register();
         loop.Scenes.LoadNow(RaceScene.Name);
 
-        var pilot = new Autopilot(setup.RandomSteering, setup.Seed);
+        var pilot = new Autopilot(setup.Skill ?? (setup.RandomSteering ? AutopilotSkill.Erratic : AutopilotSkill.Plain), setup.Seed);
         int revivesLeft = setup.Revives, revives = 0, frames = 0;
         int maxFrames = (int)MathF.Ceiling(setup.MaxGameSeconds / setup.FrameDelta);
         while (frames < maxFrames)
@@ -74,99 +73,5 @@ public static class HeadlessRace
         return new RaceOutcome(decided, data?.IsWin ?? false, data?.rank ?? 0, manager?.playerUseTime ?? 0,
             data?.curCoin ?? 0, Math.Max(0, (car?.circleCount ?? 1) - 1), car?.moveLen ?? 0, setup.Endless,
             setup.Endless ? 0 : setup.Level, manager?.gameLevelModel ?? GameLevelModel.Rank, revives, frames);
-    }
-
-    /// <summary>Holds left or right through the HUD's steering buttons until the car reaches the lane it chose.</summary>
-    private sealed class Autopilot(bool random, int seed)
-    {
-        private const float LookAhead = 40;
-        private const float LaneHalfWidth = 4;
-        private const float LaneStep = 7;
-        private readonly Random rng = Rng.Local(seed);
-        private float? target;
-        private float randomLeft;
-        private int randomDirection;
-
-        public void Steer(float dt)
-        {
-            var hud = GamePlayerUIControllor.Instance;
-            var manager = CarManager.Instance;
-            var car = manager?.playerCarMove;
-            if (hud == null || manager == null || car == null) return;
-
-            if (random) SteerRandomly(hud, dt);
-            if (randomDirection != 0) return;
-
-            if (target == null && IsBlocked(manager, car, car.xOffset)) target = FreeLane(manager, car);
-            if (target is not { } t)
-            {
-                Release(hud);
-                return;
-            }
-            if (car.xOffset < t - 0.5f) Hold(hud, left: true);
-            else if (car.xOffset > t + 0.5f) Hold(hud, left: false);
-            else
-            {
-                target = null;
-                Release(hud);
-            }
-        }
-
-        private void SteerRandomly(GamePlayerUIControllor hud, float dt)
-        {
-            if (randomDirection != 0)
-            {
-                randomLeft -= dt;
-                if (randomLeft > 0) return;
-                randomDirection = 0;
-                Release(hud);
-                return;
-            }
-            if (rng.NextDouble() > 0.08) return;
-            randomDirection = rng.Next(2) == 0 ? -1 : 1;
-            randomLeft = 0.1f + (float)rng.NextDouble() * 0.7f;
-            target = null;
-            Hold(hud, left: randomDirection > 0);
-        }
-
-        private static bool IsBlocked(CarManager manager, CarMove car, float offset)
-        {
-            foreach (var other in manager.carMoveList)
-            {
-                if (other == car || !other.GameObject.ActiveInHierarchy) continue;
-                float ahead = other.moveLen - car.moveLen;
-                if (ahead > 0 && ahead < LookAhead && MathF.Abs(other.xOffset - offset) < LaneHalfWidth) return true;
-            }
-            return false;
-        }
-
-        private static float FreeLane(CarManager manager, CarMove car)
-        {
-            float best = car.xOffset, bestScore = float.MaxValue;
-            for (int k = -5; k <= 5; k++)
-            {
-                float lane = Math.Clamp(car.xOffset + k * LaneStep, car.minXOffset + 1, car.maxXOffset - 1);
-                if (IsBlocked(manager, car, lane)) continue;
-                float score = MathF.Abs(lane - car.xOffset);
-                if (score < bestScore)
-                {
-                    best = lane;
-                    bestScore = score;
-                }
-            }
-            return best;
-        }
-
-        private static void Hold(GamePlayerUIControllor hud, bool left)
-        {
-            if (left && !hud.isLeft) hud.LeftDown();
-            else if (!left && !hud.isRight) hud.RightDown();
-        }
-
-        private static void Release(GamePlayerUIControllor hud)
-        {
-            if (hud.isLeft) hud.LeftUp();
-            if (hud.isRight) hud.RightUp();
-        }
     }
 }

@@ -8,8 +8,11 @@ public sealed class RaceSetup
     public int ModelId { get; init; } = 101;
     public int Seed { get; init; } = 1;
 
-    /// <summary>Random steering on top of the autopilot.</summary>
+    /// <summary>Random steering on top of the autopilot (when no <see cref="Skill"/> is given).</summary>
     public bool RandomSteering { get; init; }
+
+    /// <summary>How the autopilot drives; null for the plain driver (or the erratic one with <see cref="RandomSteering"/>).</summary>
+    public AutopilotSkill? Skill { get; init; }
 
     /// <summary>How many revive offers are taken before one is declined.</summary>
     public int Revives { get; init; }
