@@ -25,7 +25,11 @@ public static class BalancePlot
         using var surface = SKSurface.Create(new SKImageInfo(Width, PanelHeight * panels.Length));
         surface.Canvas.Clear(SKColors.White);
         for (int i = 0; i < panels.Length; i++)
-            panels[i].Render(surface.Canvas, new PixelRect(0, Width, PanelHeight * (i + 1), PanelHeight * i));
+        {
+            // Each panel is drawn alone and placed under the one before (a plot drawn into part of a canvas clears all of it).
+            using var panel = SKBitmap.Decode(panels[i].GetImageBytes(Width, PanelHeight, ImageFormat.Png));
+            surface.Canvas.DrawBitmap(panel, 0, PanelHeight * i);
+        }
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
