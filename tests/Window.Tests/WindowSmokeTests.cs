@@ -93,7 +93,9 @@ public class WindowSmokeTests : IDisposable
                 int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
                 samples++;
                 if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
-                if (y > img.Height / 2 && max - min < 25 && max is > 60 and < 190) road++; // grey tarmac
+                // Grey tarmac. On a loaded machine frames run long, so the kart may already have reached the first
+                // guide step, whose mask dims the picture: dimmed tarmac counts too.
+                if (y > img.Height / 2 && max - min < 25 && max is > 25 and < 190) road++;
                 if (y > img.Height / 2 && x > img.Width / 4 && x < img.Width * 3 / 4 && max - min > 90 && g < max) kart++; // bright paint, not grass
             }
         Assert.True(sky > samples / 20, $"sky samples {sky} of {samples}");
