@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Rallyon.Engine;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Props;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
 
@@ -12,7 +13,8 @@ namespace Rallyon.Race.Benchmarks;
 /// wall-clock second, bytes allocated per physics step and the slowest frame while racing. With "--soak N [--seed S]": N races of random
 /// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
 /// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
-/// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>).
+/// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>). With "--props": the same race with every car
+/// firing props in turn (<see cref="PropFight"/>), for the bytes a prop fight allocates.
 /// </summary>
 public static class Program
 {
@@ -26,7 +28,7 @@ public static class Program
         if (Sounds.Handles(args, out var soundsExit)) return soundsExit;
         if (UiFigures.Handles(args, BenchLevel, out var uiExit)) return uiExit;
         int soak = IntArg(args, "--soak", 0);
-        return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench();
+        return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench(args.Contains("--props"));
     }
 
     private static int IntArg(string[] args, string name, int fallback)
@@ -35,11 +37,15 @@ public static class Program
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static int Bench()
+    private static int Bench(bool props)
     {
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 3, LogToFile = false });
         var setup = new RaceSetup { Level = BenchLevel, ModelId = 101, Seed = 3 };
-        HeadlessRace.RunIn(loop, setup); // warm-up: JIT, tables, templates
+        PropFight? fight = null;
+        // A fight joins the race at its first frame; the warm-up race fights too, so every weapon and effect has run once.
+        Action<EngineLoop>? startFight = props ? _ => fight ??= CarManager.Instance != null ? PropFight.Start() : null : null;
+        HeadlessRace.RunIn(loop, setup, startFight); // warm-up: JIT, tables, templates
+        fight = null;
 
         float gameStart = loop.Clock.FrameTime;
         long startBytes = 0, lastBytes = 0, startSteps = -1, lastSteps = 0;
@@ -47,6 +53,7 @@ public static class Program
         var wall = Stopwatch.StartNew();
         var outcome = HeadlessRace.RunIn(loop, setup, l =>
         {
+            startFight?.Invoke(l);
             // Wall time since the previous frame's callback: one frame of the race (input, its physics steps, hooks).
             double now = wall.Elapsed.TotalSeconds, frame = now - frameEnd;
             frameEnd = now;
@@ -73,6 +80,7 @@ public static class Program
         long steps = lastSteps - startSteps;
         double gameSeconds = loop.Clock.FrameTime - gameStart;
         Console.WriteLine(outcome.ToLine());
+        if (fight != null) Console.WriteLine("props fired: " + fight.Fired);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "whole race (scene load to result): {0:F1} s of game time in {1:F3} s: {2:F0}x real time",
             gameSeconds, wall.Elapsed.TotalSeconds, gameSeconds / wall.Elapsed.TotalSeconds));

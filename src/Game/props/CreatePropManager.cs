@@ -39,6 +39,9 @@ public sealed class CreatePropManager : Behaviour
     public const float InsertAhead = 100;
     public const float InsertMinGap = 200;
 
+    /// <summary>Copies of the bonus group made ahead: inserts 200 apart, each laid until 200 behind the player.</summary>
+    public const int BonusCopies = 4;
+
     public static CreatePropManager? Instance;
 
     public State runState = State.Run;
@@ -231,7 +234,8 @@ public sealed class CreatePropManager : Behaviour
             }
             needed[layout] = Math.Max(copies, needed.GetValueOrDefault(layout));
         }
-        if (bonus != null) needed[bonus] = needed.GetValueOrDefault(bonus) + 1;
+        // The bonus group comes with every fly-bomb salvo, at most every InsertMinGap: a fight keeps several laid.
+        if (bonus != null) needed[bonus] = needed.GetValueOrDefault(bonus) + BonusCopies;
         foreach (var (layout, copies) in needed)
         {
             for (int c = layout.Spare.Count; c < copies; c++)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
@@ -19,12 +18,20 @@ public sealed partial class PropControl
     public const float InvincibleStartDelay = 0.8f;
     public const float MushroomScale = 1.8f;
 
+    /// <summary>The blink: six fades of 0.3 s between opaque and clear, ending opaque.</summary>
+    public const float BlinkFadeTime = 0.3f;
+    public const int BlinkFades = 6;
+
     private bool changingBack;
     private bool blinkStarted;
-    private Routine? invincibleRoutine;
-    private Routine? shapeIntroRoutine;
-    private Routine? changeBackRoutine;
     private BlinkMaterials? blink;
+
+    // The timed sequences count down in Update, so a hit or a mecha form starts no routine (no allocation).
+    // Negative means not running.
+    private float invincibleStartLeft = -1;
+    private float shapeIntroLeft = -1;
+    private float changeBackLeft = -1;
+    private float blinkElapsed = -1;
 
     private static CarCameraFollow? Camera => CarCameraFollow.Instance;
 
@@ -214,8 +221,7 @@ public sealed partial class PropControl
             carMove.speed = carMove.origMaxSpeed;
             carMove.SetMaxSpeed();
         }
-        StopRoutine(shapeIntroRoutine);
-        shapeIntroRoutine = StartRoutine(ShapeShiftIntro());
+        shapeIntroLeft = 0.8f;
         if (!isPlayer) return;
         isPropLocked = true;
         PlayNamedSound(ModelData.Instance.GetChangeSound(GameData.Instance?.selectedModelId ?? carMove?.carId ?? 0));
@@ -223,13 +229,12 @@ public sealed partial class PropControl
         CreatePropManager.Instance?.InsertGruop();
     }
 
-    private IEnumerator ShapeShiftIntro()
+    private void ShapeShiftIntro()
     {
-        yield return Wait.Seconds(0.8f);
-        if (!isShapeShift) yield break;
+        if (!isShapeShift) return;
         Particle(CarParticleType.ShapeSpeedUp);
         Particle(CarParticleType.AttackExplode, true, 2.0f);
-        if (!isPlayer) yield break;
+        if (!isPlayer) return;
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ShapeShift);
         Camera?.SetChangeBig(true);
         Camera?.ActiveShake(0.5f, 1.0f);
@@ -256,14 +261,7 @@ public sealed partial class PropControl
             ChangeBack();
             return;
         }
-        StopRoutine(changeBackRoutine);
-        changeBackRoutine = StartRoutine(ChangeBackAfter(wait));
-    }
-
-    private IEnumerator ChangeBackAfter(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        ChangeBack();
+        changeBackLeft = wait;
     }
 
     private void ChangeBack()
@@ -293,23 +291,56 @@ public sealed partial class PropControl
         invincibleTime = InvincibleSeconds;
         isInvincible = true;
         blinkStarted = false;
-        StopRoutine(invincibleRoutine);
-        invincibleRoutine = StartRoutine(InvincibleRoutine());
+        invincibleStartLeft = InvincibleStartDelay;
     }
 
-    private IEnumerator InvincibleRoutine()
+    private void StartBlink()
     {
-        yield return Wait.Seconds(InvincibleStartDelay);
         blink ??= BlinkMaterials.Find(carTrans, ModelData.Instance.GetPrefabName(carMove?.carId ?? 0));
         blinkStarted = true;
-        if (blink == null) yield break;
+        if (blink == null) return;
         colorA = 1;
-        Tween.Kill(blink.TweenId);
-        Tween.To(() => colorA, v => colorA = v, 0f, 0.3f)
-            .SetLoops(6, LoopType.Yoyo)
-            .OnUpdate(ChangeColorAnim)
-            .OnComplete(ChangeColorAnim)
-            .SetId(blink.TweenId);
+        blinkElapsed = 0;
+    }
+
+    /// <summary>Fades out and in again (out-quad each way) on the frame clock, pause or not, as a tween would.</summary>
+    private void UpdateBlink(float dt)
+    {
+        if (blinkElapsed < 0) return;
+        blinkElapsed += dt;
+        float fades = blinkElapsed / BlinkFadeTime;
+        if (fades >= BlinkFades)
+        {
+            blinkElapsed = -1;
+            colorA = BlinkFades % 2 == 0 ? 1 : 0;
+        }
+        else
+        {
+            int fade = (int)fades;
+            float t = fades - fade;
+            float eased = t * (2 - t);
+            colorA = fade % 2 == 0 ? 1 - eased : eased;
+        }
+        ChangeColorAnim();
+    }
+
+    /// <summary>Runs the sequences whose time is up; they wait out a race's pause, elsewhere they always run.</summary>
+    private void UpdateSequences()
+    {
+        UpdateBlink(Time.DeltaTime);
+        if (GameData.Instance is { IsPause: true }) return;
+        float dt = Time.DeltaTime;
+        if (invincibleStartLeft >= 0 && (invincibleStartLeft -= dt) < 0) StartBlink();
+        if (shapeIntroLeft >= 0 && (shapeIntroLeft -= dt) < 0) ShapeShiftIntro();
+        if (changeBackLeft >= 0 && (changeBackLeft -= dt) < 0) ChangeBack();
+        UpdateLightingStrikes(dt);
+    }
+
+    /// <summary>A sequence cut short by the car being switched off does not go on when it comes back.</summary>
+    private void StopSequences()
+    {
+        invincibleStartLeft = shapeIntroLeft = changeBackLeft = blinkElapsed = -1;
+        Array.Fill(strikeElapsed, -1);
     }
 
     /// <summary>The blink: driver, body and wheels at the current alpha.</summary>
@@ -320,13 +351,7 @@ public sealed partial class PropControl
     {
         private readonly List<Material> materials;
 
-        private BlinkMaterials(string model, List<Material> materials)
-        {
-            TweenId = model + "ChangeColorId";
-            this.materials = materials;
-        }
-
-        public string TweenId { get; }
+        private BlinkMaterials(List<Material> materials) => this.materials = materials;
 
         public void SetAlpha(float a)
         {
@@ -354,7 +379,7 @@ public sealed partial class PropControl
                 var child = body.GetChild(i);
                 if (child.GameObject.Name.Contains("lun")) AddOnce(found, child.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial);
             }
-            return found.Count == 0 ? null : new BlinkMaterials(model, found);
+            return found.Count == 0 ? null : new BlinkMaterials(found);
         }
 
         private static void AddOnce(List<Material> list, Material? m)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rallyon.Engine;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Race;
@@ -35,14 +34,40 @@ public sealed partial class PropControl
     public void StartLighting()
     {
         WeaponLauncher.StartLighting(this);
-        if (GameObject.ActiveInHierarchy) StartRoutine(LightingStrike());
+        if (!GameObject.ActiveInHierarchy) return;
+        for (int i = 0; i < strikeElapsed.Length; i++)
+        {
+            if (strikeElapsed[i] >= 0) continue;
+            strikeElapsed[i] = 0;
+            return;
+        }
+        Log.Warning("PropControl", GameObject.Name + " has " + strikeElapsed.Length + " lightning strikes under way; one more is not struck");
     }
 
-    private IEnumerator LightingStrike()
+    /// <summary>Strikes under way, each its time since the bolt rose (negative: a free slot).</summary>
+    private readonly float[] strikeElapsed = { -1, -1, -1, -1 };
+
+    private const float StrikeFlashAt = 0.5f;
+    private const float StrikeHitAt = 1.0f;
+
+    // The flash half a second after the bolt, the hit half a second later.
+    private void UpdateLightingStrikes(float dt)
     {
-        yield return Wait.Seconds(0.5f);
-        Camera?.SetLightingEffect(true);
-        yield return Wait.Seconds(0.5f);
+        for (int i = 0; i < strikeElapsed.Length; i++)
+        {
+            float before = strikeElapsed[i];
+            if (before < 0) continue;
+            float now = before + dt;
+            strikeElapsed[i] = now;
+            if (before < StrikeFlashAt && now >= StrikeFlashAt) Camera?.SetLightingEffect(true);
+            if (now < StrikeHitAt) continue;
+            strikeElapsed[i] = -1;
+            LightingStrike();
+        }
+    }
+
+    private void LightingStrike()
+    {
         Camera?.SetLightingEffect(false);
         var others = CarManager.Instance?.propConList;
         if (others != null)

@@ -9,8 +9,8 @@ namespace Rallyon.Game.Props;
 /// <summary>
 /// Every racing car's props: the one held prop, firing it (<see cref="UsePropByType"/>), the timed effects props put
 /// on the car, the weapons it launches and the hits it takes. Effect timers count unpaused frame time in Update, so
-/// starting and ending an effect allocates nothing; only the few timed sequences (the mecha's change back, the
-/// lightning strike, the start of the blink) run as routines.
+/// starting and ending an effect allocates nothing; so do the timed sequences (the mecha's change back, the
+/// lightning strike, the start of the blink and the blink itself).
 /// </summary>
 public sealed partial class PropControl : Behaviour
 {
@@ -132,6 +132,7 @@ public sealed partial class PropControl : Behaviour
 
     protected override void Update()
     {
+        UpdateSequences();
         if (Paused) return;
         float dt = Time.DeltaTime;
         // An effect ends when the time its start gave it runs out; a flag raised without a start has no timer.
@@ -167,7 +168,8 @@ public sealed partial class PropControl : Behaviour
 
     protected override void OnDisable()
     {
-        // Routines end with the object; a sequence cut short must not leave the car half changed.
+        // Sequences end with the object; one cut short must not leave the car half changed.
+        StopSequences();
         changingBack = false;
         blinkStarted = false;
     }

@@ -222,7 +222,8 @@ public class ModuleManagerTests
         Assert.True(race.Ui.IsBuilt);
         Assert.True(race.Ui.HasBox(K.GameEndingScore));
         Assert.True(race.Ui.HasBox(K.GamePause));
-        Assert.False(race.Ui.HasBox(K.Strength)); // its screen does not exist yet
+        // The shop's screen exists now and the race's currency bar can open it, so a race builds it too.
+        Assert.True(race.Ui.HasBox(K.Strength));
         Assert.NotNull(race.Ui.tranDialog);
     }
 }

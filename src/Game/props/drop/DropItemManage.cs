@@ -20,6 +20,8 @@ public sealed class DropItemManage : SceneSingleton<DropItemManage>
     public const string CoinTemplate = "DropCoinItem";
     public const string LabelTemplate = "ShowLabel";
     public const string EggLabel = "Egg treasure";
+    public const int PreloadCoins = 32;
+    public const int PreloadLabels = 4;
     public const string WeedOutPrefix = "Passed ";
 
     /// <summary>Where the HUD's coin counter sits on the UI; coins fly here unless <see cref="coinBarTarget"/> says otherwise.</summary>
@@ -60,7 +62,15 @@ public sealed class DropItemManage : SceneSingleton<DropItemManage>
         if (dropItemPool == null || !dropItemPool.IsAlive())
         {
             if (!Templates.Has(PoolName + "/" + CoinTemplate)) DropTemplates.Register();
-            dropItemPool = Pools.Get(PoolName) ?? ObjectPool.Create(PoolName);
+            var existing = Pools.Get(PoolName);
+            dropItemPool = existing ?? ObjectPool.Create(PoolName);
+            // Made while the race loads: blown-up traffic sends a handful of coins at once, several cars' worth
+            // can be in the air, and labels overlap when a lap and a weed-out come together.
+            if (existing == null)
+            {
+                dropItemPool.Preload(CoinTemplate, PreloadCoins);
+                dropItemPool.Preload(LabelTemplate, PreloadLabels);
+            }
         }
         if (uiCanva == null || !uiCanva.IsAlive()) uiCanva = GameObject.Find(nameof(UICanvasType.UICanvas))?.Transform;
         if (mainCamera == null || !mainCamera.IsAlive()) mainCamera = GameObject.Find("MainCamera")?.GetComponent<Camera>() ?? Camera.Main;

@@ -32,15 +32,19 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
     /// <summary>Instances of each effect made ahead: enough for a salvo's blasts at once.</summary>
     public const int PreloadPerEffect = 8;
 
-    /// <summary>Coin sparkles last about two seconds, and a coin line is taken faster than that.</summary>
-    public const int PreloadCoinSparkles = 20;
+    /// <summary>Blasts of the weapons: in a five-car fight the salvos, mines and missiles overlap within their two seconds.</summary>
+    public const int PreloadBlasts = 24;
+
+    /// <summary>Coin sparkles last about two seconds; a coin line is taken faster than that, and hits scatter more.</summary>
+    public const int PreloadCoinSparkles = 32;
 
     public ObjectPool? particelPool;
 
     /// <summary>Effects out of the pool now.</summary>
     public int particleCount;
 
-    private readonly List<Pending> pending = new(32);
+    // Sized for every preloaded effect out at once, so it does not grow mid-race.
+    private readonly List<Pending> pending = new(128);
 
     protected override void Start() => Ensure();
 
@@ -53,8 +57,15 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
         // Made while the race loads, so the blasts of a prop fight build no emitter mid-race.
         if (existing == null)
             foreach (var name in SceneEffectTemplates.Names)
-                particelPool.Preload(name, name == SceneEffectTemplates.CoinSparkle ? PreloadCoinSparkles : PreloadPerEffect);
+                particelPool.Preload(name, PreloadCount(name));
     }
+
+    private static int PreloadCount(string effect) => effect switch
+    {
+        SceneEffectTemplates.CoinSparkle => PreloadCoinSparkles,
+        SceneEffectTemplates.BombBlast => PreloadBlasts,
+        _ => PreloadPerEffect,
+    };
 
     public void PlayParticle(string particeName, Vector3 pos, Transform? parentTran, float delay = 0)
     {

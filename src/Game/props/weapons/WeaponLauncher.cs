@@ -42,8 +42,9 @@ public static class WeaponLauncher
 
     /// <summary>
     /// Instances of every weapon template made while the race loads, about as many as the cars keep out at once
-    /// (three red shells a shot, a fly-bomb salvo's bombs in the air, one rider of each kind per car), so firing
-    /// mid-race reuses them instead of building templates.
+    /// (three red shells a shot and one more in flight, a fly-bomb salvo's bombs of every car in the air, peels
+    /// lying on the road four to a car, one rider of each kind per car), so even a five-car prop fight reuses them
+    /// instead of building templates mid-race.
     /// </summary>
     public static void Preload(ObjectPool pool, int cars)
     {
@@ -54,9 +55,9 @@ public static class WeaponLauncher
             if (!pool.HasTemplate(name)) continue;
             int count = name switch
             {
-                RedShell => 3 * cars,
-                FlyBomb => 2 * cars + 4,
-                BananaPeel => 2 * cars,
+                RedShell => 4 * cars,
+                FlyBomb => 4 * cars + 4,
+                BananaPeel => 5 * cars,
                 _ => cars,
             };
             try

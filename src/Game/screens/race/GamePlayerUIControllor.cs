@@ -22,7 +22,6 @@ public sealed class GamePlayerUIControllor : UIBoxBase
 {
     public const float PropGuideDelay = 10f;
     public const int MarkerWidth = 420;
-    public const string CoinTweenId = "CoinCountChange";
 
     public const Key UsePropKey = Key.Space;
     public const Key SpeedUpKey = Key.Q;
@@ -124,6 +123,7 @@ public sealed class GamePlayerUIControllor : UIBoxBase
     protected override void OnEnable()
     {
         iCoinCount = 0;
+        coinCountElapsed = -1;
         coins?.Set(0);
         timeDownText?.GameObject.SetActive(false);
         if (GameData.Instance is { } data) data.CoinChangeEvnet += CoinCountChange;
@@ -211,6 +211,7 @@ public sealed class GamePlayerUIControllor : UIBoxBase
             car.isTurnRight = !isLeft && isRight;
         }
         ReadKeys();
+        UpdateCoinCount();
         if (car == null) return;
         speed.Set((int)(car.speed * 2));
         if (++checkRankCount >= 9)
@@ -355,14 +356,29 @@ public sealed class GamePlayerUIControllor : UIBoxBase
         t.TweenScale(1.3f, 0.1f).OnComplete(() => t.TweenScale(1f, 0.4f));
     }
 
+    /// <summary>The coin counter counts up to the new total over <see cref="CoinCountTime"/> (out-quad).</summary>
     public void CoinCountChange(int total)
     {
-        Tween.Kill(CoinTweenId);
-        Tween.To(() => iCoinCount, v =>
-        {
-            iCoinCount = v;
-            coins.Set(v);
-        }, total, 0.8f).SetId(CoinTweenId);
+        coinCountFrom = iCoinCount;
+        coinCountTo = total;
+        coinCountElapsed = 0;
+    }
+
+    public const float CoinCountTime = 0.8f;
+    private int coinCountFrom, coinCountTo;
+    private float coinCountElapsed = -1;
+
+    // Counted here rather than by a tween: coins change many times a race, and a tween per change allocates.
+    // Like a tween it runs on the frame clock, through a pause.
+    private void UpdateCoinCount()
+    {
+        if (coinCountElapsed < 0) return;
+        coinCountElapsed += Time.DeltaTime;
+        float t = MathF.Min(coinCountElapsed / CoinCountTime, 1);
+        if (t >= 1) coinCountElapsed = -1;
+        float eased = t * (2 - t);
+        iCoinCount = coinCountFrom + (int)MathF.Round((coinCountTo - coinCountFrom) * eased, MidpointRounding.AwayFromZero);
+        coins.Set(iCoinCount);
     }
 
     public void SpeedUpCountChange(int n) => SpeedUpItemData?.SetNumberText(n);

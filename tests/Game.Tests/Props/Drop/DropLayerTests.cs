@@ -70,11 +70,13 @@ public class DropLayerTests
         Assert.Equal(3, arrivals);
         Assert.All(coins, c => Assert.Equal(DropItemManage.CoinBarPos, c.Transform.LocalPosition));
         Assert.Empty(run.Coins());
-        Assert.Equal(3, run.DropPool.DespawnedCount);
+        // Every coin is back, beside those the layer made ahead (which the shower drew from).
+        int pooled = DropItemManage.PreloadCoins + DropItemManage.PreloadLabels;
+        Assert.Equal(pooled, run.DropPool.DespawnedCount);
 
         // The next shower reuses them.
         run.Layer.DropCoin(worldPos, 2);
-        Assert.Equal(1, run.DropPool.DespawnedCount);
+        Assert.Equal(pooled - 2, run.DropPool.DespawnedCount);
     }
 
     [Theory]
@@ -129,7 +131,7 @@ public class DropLayerTests
 
         run.Engine.RunSeconds(2f);
         Assert.Empty(run.Layer.uiCanva!.GetComponentsInChildren<ShowLabel>());
-        Assert.Equal(3, run.DropPool.DespawnedCount);
+        Assert.Equal(DropItemManage.PreloadCoins + DropItemManage.PreloadLabels, run.DropPool.DespawnedCount);
     }
 
     [Fact]

@@ -138,6 +138,47 @@ public class PropEffectTests
     }
 
     [Fact]
+    public void The_blink_fades_the_car_out_and_in_after_the_start_of_the_invincibility()
+    {
+        using var race = Race();
+        var car = race.Player.propCon!;
+        car.SlipHit();
+        race.Seconds(PropControl.InvincibleStartDelay - 0.1f);
+        Assert.Equal(1f, car.colorA, 3);
+        race.Seconds(0.1f + PropControl.BlinkFadeTime * 0.9f);
+        Assert.InRange(car.colorA, 0f, 0.2f);
+        race.Seconds(PropControl.BlinkFadeTime);
+        Assert.InRange(car.colorA, 0.8f, 1f);
+    }
+
+    // A prop fight strikes many times a race: a lightning strike, its flash and the hits with their blink must not
+    // allocate once the cars have been through them once.
+    [Theory]
+    [InlineData(nameof(PropType.Lighting))]
+    public void A_lightning_strike_and_its_hits_allocate_nothing_the_second_time(string kind)
+    {
+        // Level 1 pauses for its guide; level 2 races on.
+        using var race = RaceRun.Load(2).Start();
+        var rival = race.Opponent(0).propCon!;
+        long Round(bool act)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (!act) { }
+            else if (kind == nameof(PropType.Lighting)) rival.StartLighting();
+            for (int i = 0; i < 400; i++) race.Seconds(0.02f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round(true);
+        long idle = Round(false);
+        long bytes = Round(true);
+        Assert.False(race.Data.IsPause);
+        Assert.False(rival.isShapeShift);
+        Assert.False(rival.isInvincible);
+        // Racing on allocates a little of its own (labels that change); the sequences add nothing to it.
+        Assert.True(bytes <= idle + 256, kind + " allocated " + bytes + " bytes against " + idle + " without it");
+    }
+
+    [Fact]
     public void The_mecha_form_ends_a_mushroom_hides_the_car_and_changes_back_after_its_time()
     {
         using var race = Race();

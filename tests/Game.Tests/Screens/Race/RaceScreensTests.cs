@@ -24,6 +24,19 @@ public class RaceScreensTests
         race.Ui.GetBoxObject(kind)!.Transform.FindDeep(name)!.GameObject;
 
     [Fact]
+    public void A_race_started_on_its_own_builds_the_menu_boxes_it_can_open_without_a_missing_template()
+    {
+        using var log = Log.Capture();
+        using var race = RaceRun.Load(3).Start();
+        race.Seconds(1);
+        Assert.True(race.Ui.IsBuilt);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("There is no template \"" + UIModuleManager.PoolName, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Source == "ObjectPool");
+        foreach (var kind in new[] { UISceneModuleType.PropertyDisplay, UISceneModuleType.CharacterDetail, UISceneModuleType.Strength })
+            Assert.True(race.Ui.HasBox(kind), kind + " was not built");
+    }
+
+    [Fact]
     public void The_countdown_blocks_the_HUD_and_releases_the_race_once_after_the_go_image()
     {
         using var race = RaceRun.Load(3);

@@ -121,18 +121,42 @@ public class ResultPlatformTests
         Assert.True(result.goClassicMode!.Transform.Find("Panel")!.LocalPosition.X < 0);
     }
 
+    [Theory]
+    [InlineData("[1,2]", "[]")]
+    [InlineData("7", "[]")]
+    [InlineData("\"text\"", "[]")]
+    [InlineData(null, "[]")]
+    [InlineData("{\"rk\":4,\"best\":321}", "{\"n\":\"Ana\"}")]
+    [InlineData("{\"rk\":4,\"best\":321}", "5")]
+    public void A_reply_of_another_shape_ends_the_endless_board_on_its_failure_not_on_loading(string? receipt, string top)
+    {
+        using var loop = EngineLoop.CreateHeadless();
+        var service = new BoardService { Receipt = receipt, Top = top };
+        using var client = AndroidPackage.Configure(new PlatformConfig { LeaderboardAddress = "https://board.test", RequestTimeoutSeconds = 2 }, service);
+        var board = EndlessBoard.Show(321);
+        Assert.NotNull(board);
+        for (int i = 0; i < 500 && board!.StatusText != EndlessBoard.Unreachable; i++)
+        {
+            loop.RunFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(EndlessBoard.Unreachable, board!.StatusText);
+        Assert.Empty(board.RowTexts);
+    }
+
     /// <summary>Takes the score with a receipt and answers the top list with one entry; it records the addresses.</summary>
     private sealed class BoardService : HttpMessageHandler
     {
         public List<string> Addresses { get; } = new();
+        public string? Receipt { get; init; } = "{\"rk\":4,\"best\":321}";
+        public string Top { get; init; } = "[{\"n\":\"Ana\",\"s\":900,\"rk\":1}]";
 
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
             var address = request.RequestUri!.OriginalString;
             lock (Addresses) Addresses.Add(address);
-            var body = address.Contains("f=twz", StringComparison.Ordinal)
-                ? "{\"rr\":true,\"data\":[{\"n\":\"Ana\",\"s\":900,\"rk\":1}],\"rc\":\"ok\"}"
-                : "{\"rr\":true,\"data\":{\"rk\":4,\"best\":321},\"rc\":\"ok\"}";
+            var data = address.Contains("f=twz", StringComparison.Ordinal) ? Top : Receipt;
+            var body = data == null ? "{\"rr\":true,\"rc\":\"ok\"}" : "{\"rr\":true,\"data\":" + data + ",\"rc\":\"ok\"}";
             return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") });
         }
     }

@@ -4,7 +4,10 @@ using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Content;
 
-/// <summary>The race scene's box templates in "UIModulesPool", registered before the race scene builds them.</summary>
+/// <summary>
+/// The race scene's box templates in "UIModulesPool", registered before the race scene builds them, with the few
+/// menu boxes a race opens.
+/// </summary>
 public static class RaceBoxContent
 {
     public static void RegisterAll()
@@ -23,6 +26,13 @@ public static class RaceBoxContent
         Register(UISceneModuleType.GamePause, RaceBoxTemplates.BuildPause);
         Register(UISceneModuleType.GameResume, RaceBoxTemplates.BuildResume);
         Register(UISceneModuleType.UIGuide, RaceGuideTemplate.Build);
+        // The menu's boxes a race can open too: the currency bar, the revive's upgrade shortcut and the shop it
+        // leads to. A race started on its own (no menu before it) needs them as much as one entered from the menu.
+        Register(UISceneModuleType.PropertyDisplay, BarAndDialogTemplates.BuildBar);
+        Register(UISceneModuleType.CharacterDetail, DriverDialogTemplates.BuildCharacterDetail);
+        Register(UISceneModuleType.Strength, BarAndDialogTemplates.BuildShop);
+        var pack = Screens.Menu.LevelSelectItem.PoolName + "/" + Screens.Menu.StrengthItem.TemplateName;
+        if (!Templates.Has(pack)) Templates.Register(pack, BarAndDialogTemplates.BuildPack);
     }
 
     private static void Register(UISceneModuleType kind, Func<GameObject> build)
