@@ -95,7 +95,7 @@ public class WindowSmokeTests : IDisposable
                 if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
                 // Grey tarmac. On a loaded machine frames run long, so the kart may already have reached the first
                 // guide step, whose mask dims the picture: dimmed tarmac counts too.
-                if (y > img.Height / 2 && max - min < 25 && max is > 25 and < 190) road++;
+                if (y > img.Height / 2 && max - min < 25 && max is > 15 and < 190) road++;
                 if (y > img.Height / 2 && x > img.Width / 4 && x < img.Width * 3 / 4 && max - min > 90 && g < max) kart++; // bright paint, not grass
             }
         Assert.True(sky > samples / 20, $"sky samples {sky} of {samples}");
