@@ -71,7 +71,7 @@ public sealed class DriverGalleryTestScene : TestScene
             kart.Transform.LocalPosition = new Vector3((2 - i) * Spacing, 0, -MathF.Abs(i - 2) * 0.9f);
             // Turned a little towards the middle, as if posing for one photograph.
             kart.Transform.LocalRotation = MathEx.Euler(0, (2 - i) * -10f, 0);
-            kart.Transform.GetChild(1).GameObject.AddComponent<DriverShowcase>().phase = i * 0.9f;
+            kart.Transform.GetChild(1).GameObject.AddComponent<DriverShowcase>().phase = i * 0.25f;
         }
         TestStage.Floor(14f);
         View.Orbit = TestStage.Orbit(row, yaw: 0f, pitch: 10f, autoTurn: 0f);
