@@ -30,9 +30,11 @@ public sealed class DriverMotionCues : Behaviour
         mecha = GetComponent<MechaAnimatorManager>();
     }
 
-    // Shown again (the kart back from the mecha form, a pooled model respawned): the seat pose is fresh.
+    // Shown again (the kart back from the mecha form, a pooled model respawned, perhaps into another car): the
+    // seat pose is fresh and the car is looked up again.
     protected override void OnEnable()
     {
+        car = null;
         Lean = 0;
         leanHeld = 0;
         wasHit = false;
