@@ -34,7 +34,7 @@ public static class DriverAnimation
         Attack1, Attack2, Attack3, Win, Fail, Show1, Show2, Jump,
     ];
 
-    private const float Lean = 20f;
+    private const float Lean = 26f;
 
     private static readonly Lazy<AnimatorController> Shared = new(Build);
 
@@ -58,28 +58,34 @@ public static class DriverAnimation
             var s = Smooth(k);
             r.Pose(new Vector3(0, -0.8f * (1 - s) + 0.5f * MathF.Sin(k * MathF.PI), 0), 0, 360 * (1 - s), 0, k > 0.55f ? ArmPose.Up : ArmPose.Wheel);
         }));
-        var idle = c.AddState(Idle, Clip(Idle, 2f, true, (r, k) =>
-            r.Pose(new Vector3(0, 0.04f * Wave(k), 0), 3 * Wave(k), 6 * Wave(k, 0.5f), 0, ArmPose.Wheel)));
-        var run = c.AddState(Run, Clip(Run, 0.4f, true, (r, k) =>
-            r.Pose(new Vector3(0, 0.05f * MathF.Abs(Wave(k, 0.5f)), 0), 5, 0, 1.5f * Wave(k), ArmPose.Wheel)));
+        var idle = c.AddState(Idle, Clip(Idle, 3f, true, (r, k) =>
+            // Breathes and looks round: to one side, the other, then a nod.
+            r.Pose(new Vector3(0, 0.04f * Wave(k, 2), 0), 3 * Wave(k, 2), 6 * Wave(k), 0, ArmPose.Wheel,
+                nod: 8 * MathF.Max(0, Wave(k, 2)), look: 35 * Wave(k), tilt: 8 * Wave(k))));
+        var run = c.AddState(Run, Clip(Run, 0.6f, true, (r, k) =>
+            // Bounces with the road and sways, the head bobbing against the body so it reads from the chase camera.
+            r.Pose(new Vector3(0, 0.07f * MathF.Abs(Wave(k)), 0), 5, 0, 3 * Wave(k), ArmPose.Wheel,
+                nod: 5 * Wave(k, 2), look: 4 * Wave(k, 0.5f), tilt: -6 * Wave(k))));
         var left = c.AddState(LeftMove, Clip(LeftMove, 0.18f, false, (r, k) => Steer(r, Smooth(k), 1)));
         var leftBack = c.AddState(LeftMoveBack, Clip(LeftMoveBack, 0.22f, false, (r, k) => Steer(r, 1 - Smooth(k), 1)));
         var right = c.AddState(RightMove, Clip(RightMove, 0.18f, false, (r, k) => Steer(r, Smooth(k), -1)));
         var rightBack = c.AddState(RightMoveBack, Clip(RightMoveBack, 0.22f, false, (r, k) => Steer(r, 1 - Smooth(k), -1)));
         var speedUp = c.AddState(SpeedUp, Clip(SpeedUp, 0.25f, true, (r, k) =>
-            r.Pose(new Vector3(0, -0.22f + 0.03f * Wave(k), 0.15f), 28, 0, 2 * Wave(k), ArmPose.Wheel)));
+            // Tucked low over the wheel, chin up to see the road.
+            r.Pose(new Vector3(0, -0.22f + 0.03f * Wave(k), 0.15f), 28, 0, 2 * Wave(k), ArmPose.Wheel, nod: -22)));
         var jiasuback = c.AddState(SpeedUpBack, Clip(SpeedUpBack, 0.4f, false, (r, k) =>
         {
             // Sits back up from the tuck, rocking past upright once.
             var back = 1 - Smooth(k);
-            r.Pose(new Vector3(0, -0.22f * back, 0.15f * back), 28 * back - 10 * MathF.Sin(k * MathF.PI), 0, 0, ArmPose.Wheel);
+            r.Pose(new Vector3(0, -0.22f * back, 0.15f * back), 28 * back - 10 * MathF.Sin(k * MathF.PI), 0, 0, ArmPose.Wheel, nod: -22 * back);
         }));
         var petty = c.AddState(PettyAction, Clip(PettyAction, 1.2f, false, (r, k) =>
             r.Pose(new Vector3(0, 0.15f * MathF.Abs(Wave(k, 2)), 0), 0, 25 * Wave(k, 2), 8 * Wave(k, 2), k < 0.8f ? ArmPose.Up : ArmPose.Wheel)));
         var crash = c.AddState(Crash, Clip(Crash, 0.9f, false, (r, k) =>
         {
             var fade = 1 - k;
-            r.Pose(new Vector3(0, 0.3f * MathF.Sin(k * MathF.PI), -0.2f * fade), -18 * fade, 40 * fade * Wave(k, 3), 25 * fade * Wave(k, 2.5f), ArmPose.Up);
+            r.Pose(new Vector3(0, 0.3f * MathF.Sin(k * MathF.PI), -0.2f * fade), -18 * fade, 40 * fade * Wave(k, 3), 25 * fade * Wave(k, 2.5f), ArmPose.Up,
+                nod: -15 * fade, look: 30 * fade * Wave(k, 4), tilt: 20 * fade * Wave(k, 3));
         }));
         var attack1 = c.AddState(Attack1, Clip(Attack1, 0.45f, false, (r, k) => Punch(r, k, -1)));
         var attack2 = c.AddState(Attack2, Clip(Attack2, 0.45f, false, (r, k) => Punch(r, k, 1)));
@@ -87,11 +93,11 @@ public static class DriverAnimation
             // The finisher: a jumping spin with both fists up.
             r.Pose(new Vector3(0, 0.7f * MathF.Sin(k * MathF.PI), 0), -10 * MathF.Sin(k * MathF.PI), 360 * Smooth(k), 0, ArmPose.Up)));
         var win = c.AddState(Win, Clip(Win, 0.8f, true, (r, k) =>
-            r.Pose(new Vector3(0, 0.45f * MathF.Abs(Wave(k, 0.5f)), 0), -12, 20 * Wave(k), 10 * Wave(k), ArmPose.Up)));
+            r.Pose(new Vector3(0, 0.45f * MathF.Abs(Wave(k, 0.5f)), 0), -12, 20 * Wave(k), 10 * Wave(k), ArmPose.Up, nod: -18, tilt: 12 * Wave(k))));
         var fail = c.AddState(Fail, Clip(Fail, 2.4f, true, (r, k) =>
-            r.Pose(new Vector3(0, -0.3f, 0.1f), 38 + 3 * Wave(k), 10 * Wave(k), 6, ArmPose.Wheel)));
+            r.Pose(new Vector3(0, -0.3f, 0.1f), 38 + 3 * Wave(k), 10 * Wave(k), 6, ArmPose.Wheel, nod: 25, look: 25 * Wave(k))));
         var show1 = c.AddState(Show1, Clip(Show1, 1.6f, false, (r, k) =>
-            r.Pose(new Vector3(0, 0.2f * MathF.Abs(Wave(k, 1.5f)), 0), -6, 15 * Wave(k), 14 * Wave(k, 2), ArmPose.Up)));
+            r.Pose(new Vector3(0, 0.2f * MathF.Abs(Wave(k, 1.5f)), 0), -6, 15 * Wave(k), 14 * Wave(k, 2), ArmPose.Up, nod: -10, tilt: 15 * Wave(k, 2))));
         var show2 = c.AddState(Show2, Clip(Show2, 1.6f, false, (r, k) =>
         {
             var hop = MathF.Max(0, MathF.Sin(k * MathF.PI * 2));
@@ -144,9 +150,14 @@ public static class DriverAnimation
         return c;
     }
 
-    /// <summary>Leaning into a turn (side 1 left, -1 right) by <paramref name="amount"/> 0..1: the figure tips and looks into it.</summary>
+    /// <summary>
+    /// Leaning into a turn (side 1 left, -1 right) by <paramref name="amount"/> 0..1: the figure tips, cranks the
+    /// wheel round and looks into the turn, the head tilted further than the body.
+    /// </summary>
     private static void Steer(DriverRig r, float amount, float side) =>
-        r.Pose(new Vector3(-0.18f * side * amount, -0.05f * amount, 0), 6 * amount, -14 * side * amount, Lean * side * amount, ArmPose.Wheel);
+        r.Pose(new Vector3(-0.22f * side * amount, -0.05f * amount, 0), 6 * amount, -14 * side * amount, Lean * side * amount,
+            amount < 0.35f ? ArmPose.Wheel : side > 0 ? ArmPose.SteerLeft : ArmPose.SteerRight,
+            look: -28 * side * amount, tilt: 12 * side * amount);
 
     /// <summary>A jab to one side (1 left fist, -1 right fist): wind up, throw, recover.</summary>
     private static void Punch(DriverRig r, float k, float side)

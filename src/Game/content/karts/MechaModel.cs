@@ -40,7 +40,8 @@ public static class MechaModel
         rig.legL = Part("LegL", torso, new Vector3(-0.65f, -0.9f, 0), meshes[4], material);
         rig.legR = Part("LegR", torso, new Vector3(0.65f, -0.9f, 0), meshes[4], material);
         MechaAnimation.Attach(root);
-        root.AddComponent<MechaAnimatorManager>();
+        var manager = root.AddComponent<MechaAnimatorManager>();
+        root.AddComponent<DriverMotionCues>().mecha = manager;
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 2.8f;
         return root;

@@ -38,8 +38,8 @@ public static class MenuArt
         {
             var k = kind;
             var n = k.Name.ToLowerInvariant();
-            atlas.Define("head_" + n, 96, 96, c => DrawHead(c, k, 48, 52, 34));
-            atlas.Define("role_" + n, 256, 320, c => DrawRole(c, k));
+            atlas.Define("head_" + n, 96, 96, c => DrawHead(c, k));
+            atlas.Define("role_" + n, 256, 320, c => DriverPortraitArt.Role(c, k));
             atlas.Define("skill_" + n, 64, 64, c => DrawIcon(c, k.Main, k.Kind + 3));
         }
         var frames = new[] { (Color.Hex("#FFE36A"), Color.Hex("#FF8A2A")), (Color.Hex("#7BE07A"), Color.Hex("#2FA04A")),
@@ -142,38 +142,13 @@ public static class MenuArt
         }
     }
 
-    private static void DrawHead(PixelCanvas c, DriverKind k, float cx, float cy, float r)
+    /// <summary>The small portrait: the driver's face on a disc of its colour, crest, hair and antennae free to break out of it.</summary>
+    private static void DrawHead(PixelCanvas c, DriverKind k)
     {
-        c.FillCircle(cx, cy + 2, r + 3, new Color(0, 0, 0, 0.25f));
-        c.FillCircle(cx, cy, r + 2, UiArt.Ink);
-        c.FillCircle(cx, cy, r, k.Main, Color.Lerp(k.Main, UiArt.Ink, 0.3f));
-        c.FillRoundedRect(cx - r * 0.72f, cy - r * 0.15f, r * 1.44f, r * 0.8f, r * 0.35f, k.Skin);
-        c.FillRoundedRect(cx - r * 0.8f, cy - r * 0.45f, r * 1.6f, r * 0.42f, r * 0.2f, UiArt.Ink);
-        c.FillRoundedRect(cx - r * 0.72f, cy - r * 0.4f, r * 1.44f, r * 0.3f, r * 0.15f, k.Accent);
-        c.FillCircle(cx - r * 0.3f, cy + r * 0.28f, r * 0.1f, UiArt.Ink);
-        c.FillCircle(cx + r * 0.3f, cy + r * 0.28f, r * 0.1f, UiArt.Ink);
-        c.FillRoundedRect(cx - r * 0.25f, cy + r * 0.5f, r * 0.5f, r * 0.1f, r * 0.05f, UiArt.Ink);
-        switch (k.Feature)
-        {
-            case HeadFeature.Crest: c.FillPolygon([new(cx - 6, cy - r), new(cx, cy - r - 16), new(cx + 6, cy - r)], k.Accent); break;
-            case HeadFeature.Antenna: c.DrawLine(new(cx, cy - r), new(cx + 8, cy - r - 14), 3, UiArt.Ink); c.FillCircle(cx + 8, cy - r - 14, 5, k.Accent); break;
-            case HeadFeature.Spikes:
-                for (var i = -1; i <= 1; i++) c.FillPolygon([new(cx + i * 14 - 6, cy - r + 4), new(cx + i * 14, cy - r - 10), new(cx + i * 14 + 6, cy - r + 4)], k.Accent);
-                break;
-            case HeadFeature.Ponytail: c.FillCircle(cx + r * 0.95f, cy + r * 0.1f, r * 0.3f, k.Accent); break;
-            default: c.FillRoundedRect(cx - r * 0.5f, cy - r * 0.95f, r, r * 0.25f, r * 0.12f, k.Accent); break;
-        }
-    }
-
-    private static void DrawRole(PixelCanvas c, DriverKind k)
-    {
-        c.FillRadialFalloff(128, 170, 125, Color.Lerp(k.Main, Color.White, 0.4f).WithAlpha(0.8f), 1.3f);
-        // Body in the racing suit, then the helmeted head.
-        c.FillRoundedRect(58, 190, 140, 130, 50, UiArt.Ink);
-        c.FillRoundedRect(63, 195, 130, 125, 46, k.Suit, Color.Lerp(k.Suit, UiArt.Ink, 0.25f));
-        c.FillRoundedRect(112, 196, 32, 124, 12, k.Main);
-        c.FillCircle(128, 250, 16, k.Accent);
-        DrawHead(c, k, 128, 120, 78);
+        c.FillCircle(48, 52, 45, new Color(0, 0, 0, 0.25f));
+        c.FillCircle(48, 50, 44, UiArt.Ink);
+        c.FillCircle(48, 50, 40, Color.Lerp(k.Main, Color.White, 0.45f), k.Main);
+        DriverPortraitArt.Head(c, k, 48, 56, 25);
     }
 
     private static void DrawScenery(PixelCanvas c, Color sky, Color ground, int theme, bool gray)
