@@ -75,11 +75,13 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void Level1RaceShowsSkyRoadAndKarts()
+    public void RaceShowsSkyRoadAndKarts()
     {
-        // 700 frames at 60 fps: the intro orbit and the countdown, then a few seconds of racing.
+        // 700 frames at 60 fps: the intro orbit and the countdown, then a few seconds of racing. Level 2, because
+        // level 1 teaches a new player under a dimming mask, and on a loaded machine (long frames) that lesson may
+        // already be on screen by the last frame.
         var shot = Path.Combine(dir, "race.png");
-        var (code, output) = RunGame("--race", "1", "--screenshot", shot, "--frames", "700", "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = RunGame("--race", "2", "--screenshot", shot, "--frames", "700", "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.DoesNotContain("[error]", output);
@@ -93,9 +95,7 @@ public class WindowSmokeTests : IDisposable
                 int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
                 samples++;
                 if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
-                // Grey tarmac. On a loaded machine frames run long, so the kart may already have reached the first
-                // guide step, whose mask dims the picture: dimmed tarmac counts too.
-                if (y > img.Height / 2 && max - min < 25 && max is > 15 and < 190) road++;
+                if (y > img.Height / 2 && max - min < 25 && max is > 60 and < 190) road++; // grey tarmac
                 if (y > img.Height / 2 && x > img.Width / 4 && x < img.Width * 3 / 4 && max - min > 90 && g < max) kart++; // bright paint, not grass
             }
         Assert.True(sky > samples / 20, $"sky samples {sky} of {samples}");
