@@ -69,7 +69,7 @@ public static class CarEffectTemplates
             glow.Rate = 40;
             glow.Speed(0, 0.5f);
             glow.Life(0.08f, 0.12f);
-            glow.Size(2.2f, 1.6f);
+            glow.Size(1.9f, 1.3f);
             glow.Tint(new Color(1f, 0.75f, 0.3f, 0.9f), new Color(1f, 0.35f, 0.1f, 0f));
             glow.MaxParticles = 8;
             glow.Additive(UiSprites.ParticleSoft);

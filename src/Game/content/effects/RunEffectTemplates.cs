@@ -35,7 +35,7 @@ public static class RunEffectTemplates
             e.ConeAngle = 14;
             e.Speed(1.5f, 3f);
             e.Life(0.35f, 0.6f);
-            e.Size(0.5f, 1.9f);
+            e.Size(0.4f, 1.3f);
             e.SizeVariation = 0.25f;
             e.Tint(new Color(0.9f, 0.9f, 0.93f, 0.55f), new Color(0.75f, 0.76f, 0.8f, 0f));
             e.Gravity = new Vector3(0, 1.2f, 0);
@@ -52,8 +52,8 @@ public static class RunEffectTemplates
         e.Shape = EmitterShape.Cone;
         e.ShapeRadius = 0.25f;
         e.Speed(1.5f, 4f);
-        e.Life(0.35f, 0.7f);
-        e.Size(0.8f, 2.8f);
+        e.Life(0.3f, 0.55f);
+        e.Size(0.6f, 1.7f);
         e.SizeVariation = 0.3f;
         e.Tint(new Color(0.8f, 0.72f, 0.6f, 0.4f), new Color(0.82f, 0.77f, 0.68f, 0f));
         e.Gravity = new Vector3(0, 0.6f, 0);
