@@ -80,6 +80,7 @@ public static class RaceScene
         // Race time for animated textures stands still while the race is paused.
         if (Add<Profile.TimeManager>(manager, "TimeManager", without) is { } clock) clock.IsPaused = static () => GameData.Instance?.IsPause ?? true;
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
+        new GameObject("SkidMarks").AddComponent<SkidMarks>();
 
         var carRoot = new GameObject(CarRootName);
         var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);
@@ -96,6 +97,7 @@ public static class RaceScene
         var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FarClip = 3000;
         camera.AddComponent<CarCameraFollow>();
+        camera.AddComponent<CameraSpeedFeel>();
 
         if (without == typeof(GameUIManager)) UIRig.BuildRoot();
         else UIRig.Build<GameUIManager>();
@@ -113,6 +115,7 @@ public static class RaceScene
         car.xOffset = offset;
         go.AddComponent<PropControl>();
         go.AddComponent<CarParticleControl>();
+        go.AddComponent<RunEffects>();
         var box = go.AddComponent<BoxCollider>();
         box.Size = CarBoxSize;
         box.Center = new Vector3(0, CarBoxSize.Y / 2, 0);

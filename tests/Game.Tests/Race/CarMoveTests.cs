@@ -306,7 +306,7 @@ public class CarMoveTests
     }
 
     [Fact]
-    public void A_hard_lane_change_of_the_players_car_shows_the_drift_and_hides_it_when_straight()
+    public void A_hard_lane_change_of_the_players_car_shows_the_drift_without_speed_lines_and_hides_it_when_straight()
     {
         using var run = new RoadRun();
         var camera = new GameObject("MainCamera").AddComponent<CarCameraFollow>();
@@ -316,7 +316,8 @@ public class CarMoveTests
         Assert.True(car.changeAngle < -30, $"body yaw {car.changeAngle}");
         Assert.True(car.carParticleCon!.isShowSpark);
         Assert.True(car.carParticleCon.isShowTrace);
-        Assert.True(camera.SpeedUpEffectGO!.ActiveSelf);
+        // Steering is not speed: the lines wait for a boost.
+        Assert.False(camera.SpeedUpEffectGO!.ActiveSelf);
         Assert.Equal(1, Rallyon.Engine.Audio.AudioSystem.Current.CountPlaying("Drifting"));
 
         car.isTurnLeft = false;

@@ -13,8 +13,12 @@ namespace Rallyon.Game.Content;
 /// </summary>
 public static class CarEffectTemplates
 {
-    private static readonly Quaternion Backwards = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-    private static readonly Quaternion Upwards = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+    // An emitter throws its particles along its own up axis: these turn that axis backwards or leave it up.
+    public static readonly Quaternion Backwards = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+    public static readonly Quaternion Upwards = Quaternion.Identity;
+
+    /// <summary>The twin exhaust tips of a kart, in its own space (the flames and the exhaust puffs leave them).</summary>
+    public static readonly Vector3[] ExhaustTips = { new(-0.3f, 0.8f, -2.1f), new(0.3f, 0.8f, -2.1f) };
 
     private static readonly Lazy<(Mesh Bubble, Mesh Band, Material Glass, Material Stripe)> ShieldLook = new(() => (
         new MeshBuilder().AddSphere(Vector3.Zero, 2.7f, 10, 16).Build("ShieldBubble"),
@@ -37,6 +41,8 @@ public static class CarEffectTemplates
         Add(CarParticleType.AttackExplode, Explosion);
         Register(CarParticleControl.TraceTemplate, TyreTrace);
         Register(CarParticleControl.SparkTemplate, WheelSparks);
+        Register(RunEffectTemplates.ExhaustTemplate, RunEffectTemplates.Exhaust);
+        Register(RunEffectTemplates.DustTemplate, RunEffectTemplates.WheelDust);
     }
 
     private static void Add(CarParticleType type, Action<GameObject> build) =>
@@ -53,15 +59,25 @@ public static class CarEffectTemplates
 
     // ---- the looks ----
 
+    // Read from the chase camera, which looks at the tips from behind and above: a hot glow on each tip, flames
+    // thrown back at it (the car runs away from them, so they stretch into a tongue), a blue core and streaks.
     private static void SpeedUpFlames(GameObject root)
     {
-        foreach (float x in new[] { -0.45f, 0.45f })
+        foreach (var tip in ExhaustTips)
         {
-            var flame = Emitter(root, "Flame", new Vector3(x, 0.6f, -0.9f), Backwards);
-            Flame(flame, new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.2f, 0.05f, 0f), 1.1f, 0.25f, 80);
-            flame.SpeedMax = 11;
-            var core = Emitter(root, "Core", new Vector3(x, 0.6f, -0.8f), Backwards);
-            Flame(core, new Color(0.7f, 0.9f, 1f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 0.55f, 0.1f, 50);
+            var glow = Emitter(root, "Glow", tip, Backwards);
+            glow.Rate = 40;
+            glow.Speed(0, 0.5f);
+            glow.Life(0.08f, 0.12f);
+            glow.Size(1.9f, 1.3f);
+            glow.Tint(new Color(1f, 0.75f, 0.3f, 0.9f), new Color(1f, 0.35f, 0.1f, 0f));
+            glow.MaxParticles = 8;
+            glow.Additive(UiSprites.ParticleSoft);
+            var flame = Emitter(root, "Flame", tip, Backwards);
+            Flame(flame, new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.2f, 0.05f, 0f), 1.5f, 0.4f, 90);
+            flame.Speed(8, 13);
+            var core = Emitter(root, "Core", tip, Backwards);
+            Flame(core, new Color(0.75f, 0.92f, 1f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 0.8f, 0.15f, 60);
             core.LifetimeMax = 0.15f;
         }
         // Streaks thrown back along the sides.
@@ -79,9 +95,9 @@ public static class CarEffectTemplates
     private static void Flame(ParticleEmitter e, Color start, Color end, float size, float endSize, float rate)
     {
         e.Rate = rate;
-        e.ConeAngle = 12;
+        e.ConeAngle = 10;
         e.Speed(5, 8);
-        e.Life(0.12f, 0.3f);
+        e.Life(0.12f, 0.26f);
         e.Size(size, endSize);
         e.Tint(start, end);
         e.MaxParticles = 48;
@@ -289,7 +305,7 @@ public static class CarEffectTemplates
 
     // ---- helpers ----
 
-    private static ParticleEmitter Emitter(GameObject parent, string name, Vector3 at, Quaternion rotation)
+    internal static ParticleEmitter Emitter(GameObject parent, string name, Vector3 at, Quaternion rotation)
     {
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = at;

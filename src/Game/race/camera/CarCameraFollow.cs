@@ -242,7 +242,14 @@ public sealed class CarCameraFollow : SceneSingleton<CarCameraFollow>
         bigTweens[2] = Tween.To(() => height, v => height = v, isChangeBig ? 10.55f : 6.55f, 0.3f).SetTarget(this);
     }
 
-    public void SetSpeedUpEffect(bool isShow) => SpeedUpEffectGO?.SetActive(isShow);
+    /// <summary>The speed lines asked for outright; otherwise <see cref="CameraSpeedFeel"/> shows them when the car is fast.</summary>
+    public bool speedLinesForced;
+
+    public void SetSpeedUpEffect(bool isShow)
+    {
+        speedLinesForced = isShow;
+        SpeedUpEffectGO?.SetActive(isShow);
+    }
 
     public void SetLightingEffect(bool isShow) => LightingEffectGO?.SetActive(isShow);
 }

@@ -7,7 +7,9 @@ namespace Rallyon.Game.Race;
 /// <summary>
 /// The race's answer to a car's motion, every car's first listener: sounds, camera shakes and speed lines, the crash
 /// counters of the race state, coins from rammed traffic, and particles. Only the player's car is heard and seen
-/// this way, except sparks, which every car throws.
+/// this way, except sparks, which every car throws. The speed lines answer speed, not steering: a boost switches
+/// them on at once, and the camera's <see cref="CameraSpeedFeel"/> keeps them while the car is fast; a drift shows
+/// sparks, traces and its sound, but no lines.
 /// </summary>
 public sealed class CarFeedback : ICarMoveListener
 {
@@ -77,7 +79,6 @@ public sealed class CarFeedback : ICarMoveListener
             if (car.propCon == null || !car.propCon.isShapeShift)
             {
                 if (!car.driftShown) AudioManger.Instance.PlayDriftSound(AudioManger.SoundName.Drifting);
-                SetSpeedLines(true);
             }
             car.driftShown = true;
         }
@@ -92,8 +93,6 @@ public sealed class CarFeedback : ICarMoveListener
         particles?.HideTrace();
         if (car.driftShown) AudioManger.Instance.StopDriftSound(AudioManger.SoundName.Drifting);
         car.driftShown = false;
-        var props = car.propCon;
-        if (props == null || !(props.isSpeedAdd || props.isSpeedUp)) SetSpeedLines(false);
     }
 
     private static void HideWheelEffects(CarMove car)

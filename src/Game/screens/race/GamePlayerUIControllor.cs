@@ -62,6 +62,8 @@ public sealed class GamePlayerUIControllor : UIBoxBase
     public GameObject? timeGO;
     public GameObject? toastGO;
     public UiLabel? toastText;
+    public RaceMinimap? minimap;
+    public RankPortraits? rankPortraits;
     public readonly List<GameObject> carPointList = new();
     public readonly List<Transform> missionLines = new();
 
@@ -164,6 +166,7 @@ public sealed class GamePlayerUIControllor : UIBoxBase
         useSpeedupBtnGO?.SetActive(items);
         useFlyBombBtnGO?.SetActive(items);
         useShieldBtnGO?.SetActive(items);
+        minimap?.BindRace();
         // The lessons belong to level 1's track, where the guide markers lie.
         firstRaceGuide.Arm(firstLevel && PlayerData.Instance.GetSelectedLevel() == 1);
     }

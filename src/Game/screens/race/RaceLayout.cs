@@ -16,6 +16,10 @@ public static class RaceLayout
     public static readonly Vector2 ItemSize = new(96, 96);
     public static readonly Vector2 PropSize = new(136, 136);
 
+    /// <summary>The minimap's centre (bottom left, clear of the steering button and the speed) and the rank portraits' first row (right edge).</summary>
+    public static readonly Vector2 Minimap = new(-292, -262);
+    public static readonly Vector2 RankColumn = new(610, 236);
+
     public static readonly Vector2 RebornButton = new(150, -150);
     public static readonly Vector2 NextButton = new(250, -275);
     public static readonly Vector2 CloseButton = new(-250, -275);

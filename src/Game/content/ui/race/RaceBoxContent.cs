@@ -16,6 +16,7 @@ public static class RaceBoxContent
         RaceArt.Define(RenderSystem.Current.Sprites);
         // The driver portraits of the rank board are the menu's pictures.
         MenuArt.Define(RenderSystem.Current.Sprites);
+        MinimapArt.Define(RenderSystem.Current.Sprites);
         Register(UISceneModuleType.GamePlayerUI, RaceHudTemplate.Build);
         Register(UISceneModuleType.GameSkill, RaceBoxTemplates.BuildCountdown);
         Register(UISceneModuleType.HintInGame, RaceBoxTemplates.BuildHint);

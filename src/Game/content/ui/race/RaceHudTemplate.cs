@@ -11,7 +11,8 @@ namespace Rallyon.Game.Content;
 /// The HUD's template, laid out like an arcade racer at 1280 x 720: rank and lap top left with the star missions
 /// under them, the progress track top centre with the clock below, coins and pause top right, steering at the
 /// bottom corners, the held prop over the right one, the three stored items on the left edge and the speed at the
-/// bottom centre. Every button shows its keyboard key.
+/// bottom centre, the minimap between the left steering button and the speed, and the drivers' portraits in rank
+/// order down the right edge. Every button shows its keyboard key.
 /// </summary>
 public static class RaceHudTemplate
 {
@@ -106,6 +107,10 @@ public static class RaceHudTemplate
         UiBuild.Sprite(t, "SpeedPlate", RaceArt.HudPlate, new Vector2(0, -310), new Vector2(200, 80), Color.White, SpriteDrawMode.Sliced);
         hud.speedText = UiBuild.Label(t, "SpeedText", "0", new Vector2(-12, -306), 60, 3, UiTextAlignment.Right);
         UiBuild.Label(t, "SpeedUnit", "km/h", new Vector2(0, -300), 22, 3, UiTextAlignment.Left, RaceArt.Gold);
+
+        // Minimap and the portraits in rank order.
+        hud.minimap = RaceMapTemplates.Minimap(t);
+        hud.rankPortraits = RaceMapTemplates.RankPortraits(t);
 
         // Short messages.
         var toast = UiBuild.Sprite(t, "Toast", RaceArt.HudPlate, new Vector2(0, 60), new Vector2(420, 56), Color.White, SpriteDrawMode.Sliced, 20);
