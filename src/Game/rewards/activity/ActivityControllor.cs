@@ -60,6 +60,8 @@ public sealed class ActivityControllor : UIBoxBase
     public override void Show()
     {
         base.Show();
+        // The activity boxes are built after the hub, so the Go buttons are settled when it first shows.
+        foreach (var card in ActivityItemList) card.SetBtnState();
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Activity, "Level", PlayerData.Instance.GetSelectedLevel().ToString(CultureInfo.InvariantCulture));
     }
 

@@ -16,11 +16,21 @@ public sealed class EggExchange(PlayerData profile, ExchangeActivityData offers)
 
     public static bool CanExchange(ExchangeActivityData.DataStruct offer, int eggs) => !offer.isTrueGift && eggs >= offer.price;
 
-    /// <summary>The badge counts offers priced strictly below the eggs held, not yet claimed and with stock left.</summary>
+    /// <summary>
+    /// The badge counts offers priced strictly below the eggs held, not yet claimed and with stock left; a true gift
+    /// or an offer whose award cannot be read is never counted, as its button could not pay it.
+    /// </summary>
     public int BadgeCount()
     {
         var eggs = Eggs;
-        return offers.GetItemList().Count(o => o.price < eggs && !o.isGet && o.rest > 0);
+        return offers.GetItemList().Count(o => o.price < eggs && !o.isGet && o.rest > 0 && !o.isTrueGift && IsAward(o.award));
+    }
+
+    private static bool IsAward(string award)
+    {
+        var parts = (award ?? "").Split('*');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
     }
 
     /// <summary>The reward id and amount of an offer's "Award" ("id*amount"); false (logged) when it does not split into two numbers.</summary>
