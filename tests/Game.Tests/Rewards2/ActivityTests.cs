@@ -49,6 +49,23 @@ public class ActivityTests
     }
 
     [Fact]
+    public void The_activity_keys_and_the_phone_credit_come_back_from_the_save()
+    {
+        using var run = new ProfileRun();
+        var profile = run.Load();
+        profile.AddHuaFeiAmount(1.5f);
+        profile.AddHuaFeiAmount(0.1f);
+        profile.SetLuckyNumbersOneSixEightState(true);
+        profile.SetClearanceRedAlreadyIsGet(new[] { 0, 1, 0, 0, 0 });
+        Assert.True(profile.SaveData());
+        var again = run.Load();
+        Assert.Equal(1.6f, again.GetHuaFeiAmount());
+        Assert.Equal(0, again.GetItemNum(PlayerData.ItemType.Score)); // credit is no item
+        Assert.True(again.GetLuckyNumbersOneSixEightState());
+        Assert.Equal(1, again.GetClearanceRedAlreadyIsGet(1));
+    }
+
+    [Fact]
     public void A_red_paper_pays_once_after_its_level_is_cleared()
     {
         using var run = new ProfileRun();

@@ -230,7 +230,7 @@ internal static class Rewards2Templates
         card.targetLevelText = UiBuild.Label(t, "TargetLevelText", "", new Vector2(-304, 2), UiBuild.BodySize - 2, 4, UiTextAlignment.Left, UiArt.Yellow);
         for (var s = 0; s < 3; s++)
         {
-            var x = -130 + s * 125;
+            var x = -100 + s * 125;
             card.awardTypeSprit.Add(UiBuild.Sprite(t, "AwardIcon" + s, "coin_icon", new Vector2(x, 0), new Vector2(48, 48), Color.White, depth: 3));
             card.awardCountText.Add(UiBuild.Label(t, "AwardCount" + s, "X0", new Vector2(x + 28, 2), UiBuild.SmallSize, 4, UiTextAlignment.Left));
         }
