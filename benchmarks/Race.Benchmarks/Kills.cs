@@ -25,6 +25,7 @@ public sealed record KillReport(int Kills, int SavesLost, int BackupLoads, long 
 public static class Kills
 {
     private const string SaveLoopOption = "--save-loop";
+    private const string ExchangeLoopOption = "--save-loop-exchange";
     private const string SavedPrefix = "saved ";
 
     /// <summary>Runs the mode <paramref name="args"/> ask for ("--kills N" or the child's "--save-loop DIR"); false when neither.</summary>
@@ -35,6 +36,12 @@ public static class Kills
         if (loop >= 0 && loop + 1 < args.Length)
         {
             SaveLoop(args[loop + 1]);
+            return true;
+        }
+        int exchangeLoop = Array.IndexOf(args, ExchangeLoopOption);
+        if (exchangeLoop >= 0 && exchangeLoop + 1 < args.Length)
+        {
+            ExchangeSaveLoop(args[exchangeLoop + 1]);
             return true;
         }
         int kills = Array.IndexOf(args, "--kills");
@@ -68,11 +75,36 @@ public static class Kills
         }
     }
 
+    /// <summary>The child for the egg-exchange record: one more in its first offer's stock each save, until killed.</summary>
+    private static void ExchangeSaveLoop(string dataDir)
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { DataDir = dataDir, LogToFile = false });
+        var document = new Rallyon.Game.Rewards.Exchange.ExchangeDocument(ExchangeFile);
+        var output = Console.Out;
+        while (true)
+        {
+            int next = ExchangeCount(document) + 1;
+            document.SetProperty("Item1", "Rest", next);
+            if (!document.SaveData()) continue;
+            output.WriteLine(SavedPrefix + next.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
+        }
+    }
+
+    private const string ExchangeFile = "ExchangeActivityData";
+
+    private static int ExchangeCount(Rallyon.Game.Rewards.Exchange.ExchangeDocument document) =>
+        int.TryParse(Convert.ToString(document.GetProperty("Item1", "Rest"), CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
     /// <summary>
     /// Runs <paramref name="kills"/> kills in a fresh data folder: start the child, wait for its first save, let it
     /// save for a random while (up to 40 ms, so kills land anywhere in a save), kill it, load the profile and compare.
     /// </summary>
-    public static KillReport Run(int kills, int seed, Action<int, int>? progress = null)
+    public static KillReport Run(int kills, int seed, Action<int, int>? progress = null) => Run(kills, seed, exchange: false, progress);
+
+    /// <summary>The same for the profile or, with <paramref name="exchange"/>, for the egg-exchange record.</summary>
+    public static KillReport Run(int kills, int seed, bool exchange, Action<int, int>? progress = null)
     {
         var random = Rng.Local(seed);
         var dataDir = Path.Combine(Path.GetTempPath(), "rallyon-kills-" + Guid.NewGuid().ToString("N")[..12]);
@@ -84,10 +116,10 @@ public static class Kills
         {
             for (int i = 1; i <= kills; i++)
             {
-                var (reported, done) = KillWhileSaving(dataDir, random.Next(0, 41), failures);
+                var (reported, done) = KillWhileSaving(dataDir, random.Next(0, 41), failures, exchange ? ExchangeLoopOption : SaveLoopOption);
                 if (reported < 0) continue;
                 saves += reported;
-                var (coins, backup, problems) = LoadAfterKill(dataDir);
+                var (coins, backup, problems) = LoadAfterKill(dataDir, exchange);
                 if (backup) fromBackup++;
                 if (coins < done)
                 {
@@ -117,7 +149,7 @@ public static class Kills
     /// Starts the child and kills it after <paramref name="waitMs"/> of saving: the number of saves it reported
     /// (-1 when it never saved) and the coins of the last one.
     /// </summary>
-    private static (long Reported, int Done) KillWhileSaving(string dataDir, int waitMs, List<string> failures)
+    private static (long Reported, int Done) KillWhileSaving(string dataDir, int waitMs, List<string> failures, string childOption)
     {
         var (file, prefix) = ChildCommand();
         var start = new ProcessStartInfo(file)
@@ -127,7 +159,7 @@ public static class Kills
             UseShellExecute = false,
         };
         foreach (var a in prefix) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(SaveLoopOption);
+        start.ArgumentList.Add(childOption);
         start.ArgumentList.Add(dataDir);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("The save loop could not be started");
@@ -157,11 +189,11 @@ public static class Kills
     }
 
     /// <summary>Loads the profile the way the game does at start-up and reads its coins.</summary>
-    private static (int Coins, bool FromBackup, string? Problems) LoadAfterKill(string dataDir)
+    private static (int Coins, bool FromBackup, string? Problems) LoadAfterKill(string dataDir, bool exchange)
     {
         using var log = Log.Capture();
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { DataDir = dataDir, LogToFile = false });
-        var coins = new PlayerData().GetItemNum(PlayerData.ItemType.Coin);
+        var coins = exchange ? ExchangeCount(new Rallyon.Game.Rewards.Exchange.ExchangeDocument(ExchangeFile)) : new PlayerData().GetItemNum(PlayerData.ItemType.Coin);
         var fromBackup = log.Contains(LogLevel.Warning, "goes on from its backup");
         var bad = log.Entries.Where(e => e.Level != LogLevel.Info && !e.Message.Contains("goes on from its backup", StringComparison.Ordinal)
             && !e.Message.Contains("moved aside as", StringComparison.Ordinal)).Select(e => e.Source + ": " + e.Message).ToList();

@@ -12,7 +12,8 @@ public class TrackDataCheckTests
     {
         "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
         "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
-        "PlayerData",
+        "ConvertCenterData", "ActivityData", "LuckyNumbersData", "ClearanceRedPaperData", "GamePlayingActivityData", "SmashEggData",
+        "ExchangeActivityData", "PlayerData",
     };
 
     private static List<string> CheckWith(string table, Func<string, string> change)

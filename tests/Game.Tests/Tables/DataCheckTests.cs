@@ -112,7 +112,7 @@ public class DataCheckTests
         var problems = DataCheck.Run(_ => null);
         Assert.Contains("Data/LevelData: the table resource is missing", problems);
         Assert.Contains("Data/PlayerData: the default profile resource is missing", problems);
-        // One line per resource: the thirteen tables and the default profile.
-        Assert.Equal(14, problems.Count);
+        // One line per resource: the eighteen tables, the smash-egg and exchange JSON and the default profile.
+        Assert.Equal(21, problems.Count);
     }
 }

@@ -39,6 +39,11 @@ public sealed class MainInterfaceControllor : UIBoxBase
     public UiLabel? CoinTypeBtnText;
     public UiLabel? JewelTypeBtnText;
     public UiLabel? UpgradeCountText;
+    public UiLabel? ConvertCountText;
+    public UiLabel? exchangeActivityCountText;
+    public UiLabel? smashEggCountText;
+    public GameObject? goExchangeButton;
+    public GameObject? ActivityTips;
     public UiLabel? NameText;
     public UiLabel? LevelText;
     public UiLabel? DescText;
@@ -289,7 +294,27 @@ public sealed class MainInterfaceControllor : UIBoxBase
         var open = PlatformSetting.Ensure().isOpenActivity && UIModuleManager.Current?.HasBox(UISceneModuleType.Activity) == true;
         goWinnerDisplay?.SetActive(open);
         goActivityButton?.SetActive(open);
+        // Colour eggs are laid only while the exchange runs, so its entry shows with it.
+        goExchangeButton?.SetActive(PlatformSetting.Ensure().isOpenExchangeActivity && UIModuleManager.Current?.HasBox(UISceneModuleType.ExchangeActivity) == true);
+        Rewards.Activity.ActivityBadges.Refresh();
     }
+
+    public void SetConvertCount(int count) => Badge.Set(ConvertCountText, count);
+
+    public void SetExchangeActivityCount(int count) => Badge.Set(exchangeActivityCountText, count);
+
+    public void SetSmashEggCount(int count) => Badge.Set(smashEggCountText, count);
+
+    /// <summary>The activity button's marker: something in the hub can be claimed.</summary>
+    public void SetActivityTips(bool shown) => ActivityTips?.SetActive(shown);
+
+    public void ActivityOnClick() => Open(UISceneModuleType.Activity);
+
+    public void SmashEggOnClick() => Open(UISceneModuleType.SmashEgg);
+
+    public void ConversionOnClick() => Open(UISceneModuleType.ConvertCenter);
+
+    public void ExchagneActivityOnClick() => Open(UISceneModuleType.ExchangeActivity);
 
     /// <summary>Level mode: the map, with this driver carried into the level dialog; a driver not owned is offered first.</summary>
     public void LevelGameOnClick()

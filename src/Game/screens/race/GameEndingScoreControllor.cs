@@ -151,7 +151,9 @@ public sealed class GameEndingScoreControllor : UIBoxBase
         ShowBoard(distance);
         goClassColorEgg?.SetActive(eggs >= 1);
         if (eggs >= 1 && textClassicColorEggCount != null) textClassicColorEggCount.Text = "x" + NumberLabel.Text(eggs);
-        profile.SetGamePlayingActivityScore(profile.GetGamePlayingActivityScore() + distance);
+        var host = PlatformSetting.Ensure();
+        if (host.isOpenGamePlayingActivity) profile.SetGamePlayingActivityScore(profile.GetGamePlayingActivityScore() + distance);
+        if (host.isOpenLuckyNumbersActivity) Rewards.Activity.LuckyNumbers.MarkDistance(profile, distance);
         SetButtonEnable(true);
     }
 

@@ -75,8 +75,7 @@ internal static class MainInterfaceTemplate
         // Entries of screens that come with the host's activities; hidden until the host opens them.
         box.goWinnerDisplay = new GameObject("WinnerDisplay", t);
         box.goWinnerDisplay.SetActive(false);
-        box.goActivityButton = new GameObject("ActivityButton", t);
-        box.goActivityButton.SetActive(false);
+        Rewards2Templates.AddMenuButtons(box, buttons);
         return root;
     }
 }
