@@ -39,6 +39,9 @@ public sealed class AchievementControllor : UIBoxBase
     public override void Init()
     {
         SceneInstance<AchievementControllor>.Claim(this);
+        // The list's clipping panel lies above the box's own panel depth (set by its layer), or the box's back hides it.
+        var list = scrollView?.GetComponent<UiPanel>();
+        if (list != null) list.Depth = (GetComponent<UiPanel>()?.Depth ?? 0) + 1;
         InitData();
         AchievementCheckManager.Instance.Changed += OnTrackerChanged;
         base.Init();

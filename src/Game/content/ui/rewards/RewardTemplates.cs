@@ -114,18 +114,17 @@ internal static class RewardTemplates
         var box = root.AddComponent<AchievementControllor>();
         MenuBuild.Grows(root);
         var p = UiBuild.Panel(root.Transform, "Panel", new Vector2(0, -24), new Vector2(880, 560), "Achievements").Transform;
+        // The cards start 110 above the list's origin; the visible part lies under the title ribbon.
         var area = new GameObject("ScrollArea", p);
-        area.Transform.LocalPosition = new Vector3(0, -14, 0);
-        var drag = area.AddComponent<UiSprite>();
-        drag.SpriteName = UiSprites.White;
-        drag.Size = new Vector2(820, 430);
-        drag.Color = Color.Clear;
-        area.AddComponent<UiBoxCollider>();
+        area.Transform.LocalPosition = new Vector3(0, 50, 0);
+        var clipCentre = new Vector2(0, -45);
+        var clipSize = new Vector2(820, 470);
+        var drag = UiBuild.Sprite(area.Transform, "DragArea", UiSprites.White, clipCentre, clipSize, Color.Clear);
+        drag.GameObject.AddComponent<UiBoxCollider>();
         var clip = area.AddComponent<UiPanel>();
         clip.Clipping = true;
-        clip.ClipSize = new Vector2(820, 430);
-        // Above the dialog's own panel depth, so the cards draw over the dialog's back.
-        clip.Depth = EventLayers.PanelDepthOf(11) + 1;
+        clip.ClipCenter = clipCentre;
+        clip.ClipSize = clipSize;
         var scroll = area.AddComponent<UiScrollView>();
         scroll.Movement = UiScrollMovement.Vertical;
         box.scrollView = scroll;
