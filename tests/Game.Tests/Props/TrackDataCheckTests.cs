@@ -12,7 +12,7 @@ public class TrackDataCheckTests
     {
         "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
         "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
-        "PlayerData",
+        "PlayerData", "SignInData", "DailyMissionData", "AchievementData", "TurnplateData", "TurnplateJsonData",
     };
 
     private static List<string> CheckWith(string table, Func<string, string> change)
