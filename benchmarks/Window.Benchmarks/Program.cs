@@ -21,10 +21,11 @@ using Rallyon.Game.UI;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
 int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
 string? sceneArg = args.Length == 2 && args[0] == "--scene" ? args[1] : null;
-var menu = args.Length == 1 && args[0] == "--menu";
+var rewardBoxes = args.Length == 1 && args[0] == "--reward-boxes";
+var menu = (args.Length == 1 && args[0] == "--menu") || rewardBoxes;
 if (args.Length > 0 && raceLevel == null && sceneArg == null && !menu)
 {
-    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu]");
+    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu | --reward-boxes]");
     return 2;
 }
 const int warmup = 120;
@@ -119,6 +120,40 @@ if (raceLevel != null)
 {
     // Intro orbit and countdown first: measure the race itself.
     while (Rallyon.Game.Race.CarManager.Instance is not { isStart: true } || Rallyon.Game.Race.GameData.Instance is not { IsPause: false }) Step();
+}
+
+if (rewardBoxes)
+{
+    // --reward-boxes: the slowest frame (engine and drawing) while each reward box opens over the main menu.
+    for (var f = 0; f < 60; f++) Step();
+    double SlowestOf30()
+    {
+        double slowest = 0;
+        for (var f = 0; f < 30; f++)
+        {
+            var t = Stopwatch.StartNew();
+            Step();
+            slowest = Math.Max(slowest, t.Elapsed.TotalMilliseconds);
+        }
+        return slowest;
+    }
+    var idle = Enumerable.Range(0, 5).Select(_ => SlowestOf30()).Order().ToList();
+    Console.WriteLine($"  the main menu alone: slowest of 30 frames, median of 5 runs {idle[2]:0.0} ms, worst {idle[4]:0.0} ms");
+    foreach (var kind in new[] { UISceneModuleType.SignIn, UISceneModuleType.DailyMission, UISceneModuleType.Achievement, UISceneModuleType.Turnplate })
+    {
+        var worst = new List<double>();
+        for (var round = 0; round < 5; round++)
+        {
+            UIModuleManager.Current?.ShowModule(kind);
+            worst.Add(SlowestOf30());
+            UIModuleManager.Current?.GetBox(kind)?.Hide();
+            for (var f = 0; f < 30; f++) Step();
+        }
+        var first = worst[0];
+        worst.Sort();
+        Console.WriteLine($"  {kind} opens: slowest of its first 30 frames: {first:0.0} ms the first time, median of 5 openings {worst[2]:0.0} ms, worst {worst[4]:0.0} ms");
+    }
+    return 0;
 }
 
 var times = new double[Math.Min(measured, 4096)];
