@@ -126,32 +126,39 @@ if (rewardBoxes)
 {
     // --reward-boxes: the slowest frame (engine and drawing) while each reward box opens over the main menu.
     for (var f = 0; f < 60; f++) Step();
-    double SlowestOf30()
+    // The slowest whole frame (engine and drawing) and the slowest engine part (the game's own work) of 30 frames.
+    (double Whole, double Engine) SlowestOf30()
     {
-        double slowest = 0;
+        double whole = 0, engine = 0;
         for (var f = 0; f < 30; f++)
         {
             var t = Stopwatch.StartNew();
-            Step();
-            slowest = Math.Max(slowest, t.Elapsed.TotalMilliseconds);
+            loop.Frame(backend.BeginFrame());
+            engine = Math.Max(engine, t.Elapsed.TotalMilliseconds);
+            backend.Render(loop);
+            whole = Math.Max(whole, t.Elapsed.TotalMilliseconds);
         }
-        return slowest;
+        return (whole, engine);
     }
-    var idle = Enumerable.Range(0, 5).Select(_ => SlowestOf30()).Order().ToList();
-    Console.WriteLine($"  the main menu alone: slowest of 30 frames, median of 5 runs {idle[2]:0.0} ms, worst {idle[4]:0.0} ms");
+    string Medians(List<(double Whole, double Engine)> runs)
+    {
+        var whole = runs.Select(r => r.Whole).Order().ToList();
+        var engine = runs.Select(r => r.Engine).Order().ToList();
+        return $"whole frame median {whole[2]:0.0} ms (worst {whole[4]:0.0}), engine part median {engine[2]:0.0} ms (worst {engine[4]:0.0})";
+    }
+    var idle = Enumerable.Range(0, 5).Select(_ => SlowestOf30()).ToList();
+    Console.WriteLine($"  the main menu alone, slowest of 30 frames over 5 runs: {Medians(idle)}");
     foreach (var kind in new[] { UISceneModuleType.SignIn, UISceneModuleType.DailyMission, UISceneModuleType.Achievement, UISceneModuleType.Turnplate })
     {
-        var worst = new List<double>();
+        var openings = new List<(double Whole, double Engine)>();
         for (var round = 0; round < 5; round++)
         {
             UIModuleManager.Current?.ShowModule(kind);
-            worst.Add(SlowestOf30());
+            openings.Add(SlowestOf30());
             UIModuleManager.Current?.GetBox(kind)?.Hide();
             for (var f = 0; f < 30; f++) Step();
         }
-        var first = worst[0];
-        worst.Sort();
-        Console.WriteLine($"  {kind} opens: slowest of its first 30 frames: {first:0.0} ms the first time, median of 5 openings {worst[2]:0.0} ms, worst {worst[4]:0.0} ms");
+        Console.WriteLine($"  {kind} opens, slowest of its first 30 frames over 5 openings: {Medians(openings)}; first opening {openings[0].Whole:0.0} ms");
     }
     return 0;
 }
