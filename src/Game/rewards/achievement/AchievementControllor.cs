@@ -91,9 +91,10 @@ public sealed class AchievementControllor : UIBoxBase
     public void RefreshData()
     {
         var count = 0;
+        var ids = AchievementCheckManager.Instance.AchievementIds;
         foreach (var item in AchievementItemList)
         {
-            item.achievementId = AchievementCheckManager.Instance.AchievementIds[item.achievementIndex];
+            if (item.achievementIndex < ids.Length) item.achievementId = ids[item.achievementIndex];
             item.InitData();
             if (item.getState == GetState.NowGet) count++;
         }
