@@ -21,10 +21,11 @@ using Rallyon.Game.UI;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
 int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
 string? sceneArg = args.Length == 2 && args[0] == "--scene" ? args[1] : null;
-var menu = args.Length == 1 && args[0] == "--menu";
+var rewardBoxes = args.Length == 1 && args[0] == "--reward-boxes";
+var menu = (args.Length == 1 && args[0] == "--menu") || rewardBoxes;
 if (args.Length > 0 && raceLevel == null && sceneArg == null && !menu)
 {
-    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu]");
+    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu | --reward-boxes]");
     return 2;
 }
 const int warmup = 120;
@@ -119,6 +120,47 @@ if (raceLevel != null)
 {
     // Intro orbit and countdown first: measure the race itself.
     while (Rallyon.Game.Race.CarManager.Instance is not { isStart: true } || Rallyon.Game.Race.GameData.Instance is not { IsPause: false }) Step();
+}
+
+if (rewardBoxes)
+{
+    // --reward-boxes: the slowest frame (engine and drawing) while each reward box opens over the main menu.
+    for (var f = 0; f < 60; f++) Step();
+    // The slowest whole frame (engine and drawing) and the slowest engine part (the game's own work) of 30 frames.
+    (double Whole, double Engine) SlowestOf30()
+    {
+        double whole = 0, engine = 0;
+        for (var f = 0; f < 30; f++)
+        {
+            var t = Stopwatch.StartNew();
+            loop.Frame(backend.BeginFrame());
+            engine = Math.Max(engine, t.Elapsed.TotalMilliseconds);
+            backend.Render(loop);
+            whole = Math.Max(whole, t.Elapsed.TotalMilliseconds);
+        }
+        return (whole, engine);
+    }
+    string Medians(List<(double Whole, double Engine)> runs)
+    {
+        var whole = runs.Select(r => r.Whole).Order().ToList();
+        var engine = runs.Select(r => r.Engine).Order().ToList();
+        return $"whole frame median {whole[2]:0.0} ms (worst {whole[4]:0.0}), engine part median {engine[2]:0.0} ms (worst {engine[4]:0.0})";
+    }
+    var idle = Enumerable.Range(0, 5).Select(_ => SlowestOf30()).ToList();
+    Console.WriteLine($"  the main menu alone, slowest of 30 frames over 5 runs: {Medians(idle)}");
+    foreach (var kind in new[] { UISceneModuleType.SignIn, UISceneModuleType.DailyMission, UISceneModuleType.Achievement, UISceneModuleType.Turnplate })
+    {
+        var openings = new List<(double Whole, double Engine)>();
+        for (var round = 0; round < 5; round++)
+        {
+            UIModuleManager.Current?.ShowModule(kind);
+            openings.Add(SlowestOf30());
+            UIModuleManager.Current?.GetBox(kind)?.Hide();
+            for (var f = 0; f < 30; f++) Step();
+        }
+        Console.WriteLine($"  {kind} opens, slowest of its first 30 frames over 5 openings: {Medians(openings)}; first opening {openings[0].Whole:0.0} ms");
+    }
+    return 0;
 }
 
 var times = new double[Math.Min(measured, 4096)];

@@ -1,4 +1,5 @@
 using Rallyon.Engine;
+using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Profile;
 
@@ -101,7 +102,11 @@ public partial class PlayerData
         Achievements?.RefreshIds(ids);
     }
 
-    public void SetAchievementIds(int index, int value) => SetGroupElement(AchievementGroup, "Ids", index, value);
+    /// <summary>Replaces one slot's row; the tracker follows as it does for the whole list.</summary>
+    public void SetAchievementIds(int index, int value)
+    {
+        if (SetGroupElement(AchievementGroup, "Ids", index, value)) Achievements?.RefreshIds(GetAchievementIds());
+    }
 
     public float[]? GetAchievementCurrentNum() => GroupList<float>(AchievementGroup, "CurrentNum");
 
@@ -130,7 +135,11 @@ public partial class PlayerData
 
     public int GetAchievementAreadyIsGet(int index) => GroupElement<int>(AchievementGroup, "AlreadyIsGet", index);
 
-    public void SetAchievementAreadyIsGet(int index, int value) => SetGroupElement(AchievementGroup, "AlreadyIsGet", index, value);
+    /// <summary>Replaces one slot's claimed third-level row; the tracker follows as it does for the whole list.</summary>
+    public void SetAchievementAreadyIsGet(int index, int value)
+    {
+        if (SetGroupElement(AchievementGroup, "AlreadyIsGet", index, value)) Achievements?.RefreshAlreadyDone(GetAchievementAreadyIsGet());
+    }
 
     private long ReadTicks(string key) => DateText.ParseTicks(ReadText(key), key);
 
@@ -149,16 +158,17 @@ public partial class PlayerData
         return default;
     }
 
-    /// <summary>Replaces one element and stores the list; an index outside the list (or no list) logs and changes nothing.</summary>
-    private void SetGroupElement<T>(string group, string key, int index, T value) where T : struct
+    /// <summary>Replaces one element and stores the list; an index outside the list (or no list) logs, changes nothing and answers false.</summary>
+    private bool SetGroupElement<T>(string group, string key, int index, T value) where T : struct
     {
         var list = GroupList<T>(group, key);
         if (list == null || index < 0 || index >= list.Length)
         {
             Log.Error("PlayerData", IndexError);
-            return;
+            return false;
         }
         list[index] = value;
         SetGroupList(group, key, list);
+        return true;
     }
 }

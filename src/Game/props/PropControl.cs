@@ -117,8 +117,8 @@ public sealed partial class PropControl : Behaviour
                 return;
         }
         if (!isPlayer) return;
-        // The daily-mission tracker does not exist yet; it reads itemUseCount's change event when it lands.
         if (data != null) data.itemUseCount += 1;
+        Rewards.DailyMission.DailyMissionCheckManager.Instance.Check(Rewards.DailyMission.DailyMissionType.UseProp, 1);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -65,6 +65,7 @@ public static partial class DataCheck
             if (buy != null) CheckBuySkills(buy);
             if (guides != null) CheckGuides(guides);
             if (packs != null) CheckPacks(packs);
+            CheckRewardTables();
             CheckRewards2();
             CheckDefaultProfile(levels, gameLevels);
             problems.AddRange(Props.TrackDataCheck.Run(groups, roads, gameLevels, endlessScenes));

@@ -13,7 +13,7 @@ public class TrackDataCheckTests
         "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
         "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
         "ConvertCenterData", "ActivityData", "LuckyNumbersData", "ClearanceRedPaperData", "GamePlayingActivityData", "SmashEggData",
-        "ExchangeActivityData", "PlayerData",
+        "ExchangeActivityData", "PlayerData", "SignInData", "DailyMissionData", "AchievementData", "TurnplateData", "TurnplateJsonData",
     };
 
     private static List<string> CheckWith(string table, Func<string, string> change)

@@ -11,7 +11,7 @@ public class DataCheckTests
     {
         "LevelData", "GameLevelData", "ModelData", "PropConfigData", "ItemGroupData", "WuJingConfigData",
         "WuJingScenepathData", "RoadData", "BuySkillData", "RewardData", "MissionData", "GuideTextData", "StrengthData",
-        "PlayerData",
+        "PlayerData", "SignInData", "DailyMissionData", "AchievementData", "TurnplateData", "TurnplateJsonData",
     };
 
     private static List<string> CheckWith(string table, Func<string, string> breakIt)
@@ -95,6 +95,16 @@ public class DataCheckTests
         { "PlayerData", t => t.Replace("\"SelectedLevel\": 1", "\"SelectedLevel\": 41"), "Data/PlayerData key SelectedLevel: level 41 is not one of the levels 1 to 40 of Data/LevelData" },
         { "PlayerData", t => t.Replace("\"SoundVolume\": 1.0", "\"SoundVolume\": 1.5"), "Data/PlayerData key SoundVolume: volume 1.5 is outside 0 to 1" },
         { "PlayerData", t => t.Replace("\"Strength\": 10", "\"Strength\": -10"), "Data/PlayerData key Item/Strength: count -10 is negative" },
+        { "SignInData", t => SetCell(t, "7", "RewardId", "201^99|1"), "Data/SignInData row 7 column RewardId: reward 99 is no row of Data/RewardData" },
+        { "SignInData", t => SetCell(t, "7", "RewardCount", "20"), "Data/SignInData row 7 column RewardCount: has 1 entries but RewardId has 2" },
+        { "SignInData", t => SetCell(t, "2", "RewardId", "1|3x"), "Data/SignInData row 2 column RewardId: \"3x\" is neither a reward id nor driver^reward" },
+        { "DailyMissionData", t => SetCell(t, "3", "missionType", "LevelModel"), "Data/DailyMissionData: rows 1, 3 and 5 open the day's board and must be three different kinds" },
+        { "DailyMissionData", t => SetCell(t, "2", "missionReward", "2"), "Data/DailyMissionData row 2 column missionReward: needs a reward type and a count" },
+        { "AchievementData", t => SetCell(t, "4", "RewardId", "2|1"), "Data/AchievementData row 4 column RewardId: the card shows the first reward as coins and the second as gems" },
+        { "AchievementData", t => SetCell(t, "5", "CheckType", "3"), "Data/AchievementData row 5 column CheckType: group 2 holds kind 2, not 3" },
+        { "TurnplateData", t => SetCell(t, "3", "ItemType", "Gold"), "Data/TurnplateData row 3 column ItemType: \"Gold\" is neither an item name nor HuaFei" },
+        { "TurnplateJsonData", t => t.Replace("[25, 15, 15, 15, 10, 4, 12, 4]", "[0, 0]"), "Data/TurnplateJsonData: the weights hold at most 12 values" },
+        { "TurnplateJsonData", t => t.Replace("\"TotalTime\": 3", "\"Total\": 3"), "Data/TurnplateJsonData key \"TotalTime\" must be present" },
     };
 
     [Theory]
@@ -112,7 +122,8 @@ public class DataCheckTests
         var problems = DataCheck.Run(_ => null);
         Assert.Contains("Data/LevelData: the table resource is missing", problems);
         Assert.Contains("Data/PlayerData: the default profile resource is missing", problems);
-        // One line per resource: the eighteen tables, the smash-egg and exchange JSON and the default profile.
-        Assert.Equal(21, problems.Count);
+        // One line per resource: the twenty-two tables, the wheel's settings, the smash-egg and exchange JSON and the
+        // default profile.
+        Assert.Equal(26, problems.Count);
     }
 }

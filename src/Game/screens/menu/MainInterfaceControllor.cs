@@ -44,6 +44,10 @@ public sealed class MainInterfaceControllor : UIBoxBase
     public UiLabel? smashEggCountText;
     public GameObject? goExchangeButton;
     public GameObject? ActivityTips;
+    public UiLabel? SignInCountText;
+    public UiLabel? TaskCountText;
+    public UiLabel? AchievementCountText;
+    public UiLabel? TurnplateCountText;
     public UiLabel? NameText;
     public UiLabel? LevelText;
     public UiLabel? DescText;
@@ -113,6 +117,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
         SetButtonData();
         ShowBeforeAnim();
         SetBtnOnlineControl();
+        RefreshRewardBadges();
     }
 
     public override void Hide()
@@ -373,4 +378,32 @@ public sealed class MainInterfaceControllor : UIBoxBase
     }
 
     public void HideFingerGuide() => Transform.Find("Buttons")?.Find("LevelGameButton")?.Find("FingerGuide")?.GameObject.SetActive(false);
+
+    // The reward screens' buttons and badges. Each badge shows what can be claimed now; the screens set them as
+    // that changes and the menu reads them again whenever it shows.
+
+    public void SignInOnclick() => Open(UISceneModuleType.SignIn);
+
+    public void MissionOnClick() => Open(UISceneModuleType.DailyMission);
+
+    public void AchieveOnClick() => Open(UISceneModuleType.Achievement);
+
+    public void TurnplateOnClick() => Open(UISceneModuleType.Turnplate);
+
+    public void SetSignInCount(int count) => Badge.Set(SignInCountText, count);
+
+    public void SetTaskCount(int count) => Badge.Set(TaskCountText, count);
+
+    public void SetAchievementCount(int count) => Badge.Set(AchievementCountText, count);
+
+    public void SetTurnplateCount(int count) => Badge.Set(TurnplateCountText, count, capAt99: true);
+
+    private void RefreshRewardBadges()
+    {
+        var ui = UIModuleManager.Current;
+        SetSignInCount(ui?.HasBox(UISceneModuleType.SignIn) == true && !GlobalConst.IsSignIn ? 1 : 0);
+        SetTaskCount(Rewards.DailyMission.DailyMissionCheckManager.Instance.ClaimableCount());
+        SetAchievementCount(ui?.HasBox(UISceneModuleType.Achievement) == true ? Rewards.Achievement.AchievementCheckManager.Instance.ClaimableCount() : 0);
+        SetTurnplateCount(Rewards.LuckyWheel.TurnplateControllor.Instance?.schedule.BadgeCount ?? 0);
+    }
 }

@@ -13,6 +13,9 @@ public sealed class MenuTestManager : UIModuleManager
 {
     public static UISceneModuleType Opened = UISceneModuleType.MainInterface;
 
+    /// <summary>Fills the opened box with what it shows (a prize, a reward), run just before it opens.</summary>
+    public static Action? Prepare;
+
     public static MenuTestManager? Instance => SceneInstance<MenuTestManager>.Current;
 
     protected override SceneType OwnScene => SceneType.UIScene;
@@ -50,6 +53,7 @@ public sealed class MenuTestManager : UIModuleManager
             m.ShowModule(UISceneModuleType.MainInterface);
             if (Opened == UISceneModuleType.LevelInfo) LevelInfoControllor.Instance?.InitData(1);
             if (Opened == UISceneModuleType.ZentmanZhaohuan) ZentmanZhaohuanControllor.Instance?.InitData(500);
+            Prepare?.Invoke();
             if (Opened != UISceneModuleType.MainInterface) m.ShowModule(Opened);
         });
     }
@@ -63,9 +67,14 @@ public abstract class MenuBoxTestScene : TestScene
         UISceneModuleType.MainInterface, UISceneModuleType.LevelSelect, UISceneModuleType.PropertyDisplay, UISceneModuleType.LevelInfo,
         UISceneModuleType.CharacterDetail, UISceneModuleType.Strength, UISceneModuleType.Setting, UISceneModuleType.ZentmanZhaohuan,
         UISceneModuleType.ExitGame, UISceneModuleType.Complain,
+        UISceneModuleType.SignIn, UISceneModuleType.SignInReward, UISceneModuleType.DailyMission, UISceneModuleType.Achievement,
+        UISceneModuleType.Turnplate, UISceneModuleType.TurnplateAward,
     };
 
     protected abstract UISceneModuleType Kind { get; }
+
+    /// <summary>What the box needs before it opens; most boxes need nothing.</summary>
+    protected virtual void Prepare() { }
 
     public override string Controls => "arrows move, Enter clicks, Escape goes back";
 
@@ -81,6 +90,7 @@ public abstract class MenuBoxTestScene : TestScene
         MenuContent.RegisterAll();
         MenuStage.Build();
         MenuTestManager.Opened = Kind;
+        MenuTestManager.Prepare = Prepare;
         return UIRig.Build<MenuTestManager>().GameObject;
     }
 

@@ -148,6 +148,7 @@ public sealed class GameEndingScoreControllor : UIBoxBase
         CountUp(textClassicJewelCount, gems, "");
         if (textClassDistance != null) textClassDistance.Text = NumberLabel.Text(distance) + " m";
         CollectInfoEvent.FinishLevel(0);
+        Rewards.DailyMission.DailyMissionCheckManager.Instance.Check(Rewards.DailyMission.DailyMissionType.ClassModel, 1);
         ShowBoard(distance);
         goClassColorEgg?.SetActive(eggs >= 1);
         if (eggs >= 1 && textClassicColorEggCount != null) textClassicColorEggCount.Text = "x" + NumberLabel.Text(eggs);
@@ -197,6 +198,7 @@ public sealed class GameEndingScoreControllor : UIBoxBase
             CollectInfoEvent.FinishLevel(iCurLevel);
             profile.SetEachLevelFailCount(0);
             CheckAchievement();
+            Rewards.DailyMission.DailyMissionCheckManager.Instance.Check(Rewards.DailyMission.DailyMissionType.LevelModel, 1);
         }
         else
         {

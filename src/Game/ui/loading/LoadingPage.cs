@@ -186,7 +186,7 @@ public sealed class LoadingPage : Behaviour
         switch (GlobalConst.ShowModuleType)
         {
             case UISceneModuleType.MainInterface:
-                // Until the sign-in screen exists there is nothing to show; showing its kind would leave the menu without a current box.
+                // Today's sign-in is offered from race 2 on; a menu built without its box shows nothing more.
                 if (!GlobalConst.IsSignIn && PlayerData.Instance.GetCurrentChallengeLevel() >= 2 && ui?.HasBox(UISceneModuleType.SignIn) == true)
                     ui.ShowModule(UISceneModuleType.SignIn);
                 break;

@@ -72,6 +72,8 @@ internal static class MainInterfaceTemplate
         var advert = UiBuild.Button(buttons, "AdvertButton", "Free reward", new Vector2(500, -292), new Vector2(220, 72), UiArt.Green, box.AdRewards, 3);
         box.goAdvertButton = advert.GameObject;
 
+        RewardButtons.Build(buttons, box);
+
         // Entries of screens that come with the host's activities; hidden until the host opens them.
         box.goWinnerDisplay = new GameObject("WinnerDisplay", t);
         box.goWinnerDisplay.SetActive(false);

@@ -29,6 +29,7 @@ public static class MenuContent
         Box(UISceneModuleType.Complain, BarAndDialogTemplates.BuildComplain);
         Register(LevelSelectItem.PoolName + "/" + LevelSelectItem.TemplateName, LevelMapTemplates.BuildLevelItem);
         Register(LevelSelectItem.PoolName + "/" + StrengthItem.TemplateName, BarAndDialogTemplates.BuildPack);
+        RewardsContent.RegisterAll();
         Rewards2Content.RegisterAll();
     }
 
