@@ -232,7 +232,7 @@ public class CarMove : Behaviour
         if (road == null) return;
         float dt = Time.FixedDeltaTime;
         moveLen += speed * dt;
-        var position = road.GetPointByLen(moveLen, xOffset, out curCenterPos);
+        var position = road.GetPointByLen(moveLen, xOffset, out curCenterPos, out var bankSlope);
         Transform.Position = position;
         var ahead = road.GetPointByLen(moveLen + 25, xOffset, out forwarCenterPos) - prePos;
         curCenterMoveDir = forwarCenterPos - curCenterPos;
@@ -265,8 +265,19 @@ public class CarMove : Behaviour
             for (int i = 0; i < listeners.Length; i++) listeners[i].OnNotDrifting(this);
         }
 
+        if (bankSlope != 0) LeanWithBank(bankSlope);
+
         if (moveLen > circleCount * road.pathLen) circleCount += 1;
         if (isDebug && DevelopmentDrawing.Enabled) DebugDraw.Ray(Transform.Position, Transform.Forward * 10, Color.Red);
+    }
+
+    /// <summary>Stands the body square on a banked surface: its up turns towards the road's lower side.</summary>
+    private void LeanWithBank(float bankSlope)
+    {
+        var across = new Vector3(-curCenterMoveDir.Z, 0, curCenterMoveDir.X);
+        if (across.LengthSquared() < 1e-12f) return;
+        var up = Vector3.Normalize(Vector3.UnitY - Vector3.Normalize(across) * bankSlope);
+        Transform.Rotation = MathEx.LookRotation(Transform.Forward, up);
     }
 
     private static Quaternion YawedLook(Vector3 direction, float yawDegrees) =>

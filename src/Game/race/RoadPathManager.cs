@@ -37,6 +37,7 @@ public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
     // Flat copies of the path for the hot lookup.
     private Vector3[] points = Array.Empty<Vector3>();
     private float[] lengths = Array.Empty<float>();
+    private float[] bankSlopes = Array.Empty<float>();
 
     protected override void Awake()
     {
@@ -113,6 +114,7 @@ public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
             Log.Info("RoadPathManager", "no path");
             points = smoothPointList?.ToArray() ?? Array.Empty<Vector3>();
             lengths = points.Length == 1 ? new[] { 0f } : Array.Empty<float>();
+            bankSlopes = new float[points.Length];
             return;
         }
         pointLenInPath.Clear();
@@ -125,6 +127,7 @@ public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
         }
         points = smoothPointList.ToArray();
         lengths = pointLenInPath.ToArray();
+        bankSlopes = RoadShape.BankSlopes(points, lengths);
     }
 
     /// <summary>
@@ -137,8 +140,16 @@ public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
     /// As <see cref="GetPointByLen(float, float)"/>, also giving the centre point at that distance, so a caller that
     /// needs both pays for one search.
     /// </summary>
-    public Vector3 GetPointByLen(float len, float offset, out Vector3 centre)
+    public Vector3 GetPointByLen(float len, float offset, out Vector3 centre) => GetPointByLen(len, offset, out centre, out _);
+
+    /// <summary>
+    /// As <see cref="GetPointByLen(float, float, out Vector3)"/>, also giving the road's bank there: the rise across
+    /// the road per unit of offset (positive: the left side is higher). A point off the centre line lies on the banked
+    /// surface, so a car or an item at any offset sits on the road.
+    /// </summary>
+    public Vector3 GetPointByLen(float len, float offset, out Vector3 centre, out float bankSlope)
     {
+        bankSlope = 0;
         var p = points;
         var l = lengths;
         if (p.Length == 0) return centre = Vector3.Zero;
@@ -169,11 +180,14 @@ public sealed class RoadPathManager : SceneSingleton<RoadPathManager>
         var b = p[next];
         var point = a + (b - a) * t;
         centre = point;
+        var banks = bankSlopes;
+        if (banks.Length == p.Length) bankSlope = banks[lo] + (banks[next] - banks[lo]) * t;
         if (offset != 0)
         {
             var side = new Vector3(-(b.Z - a.Z), 0, b.X - a.X);
             float sideLen = side.Length();
             if (sideLen > 0) point += side * (offset / sideLen);
+            point.Y += offset * bankSlope;
         }
         return point;
     }

@@ -33,6 +33,7 @@ public static class SceneryModel
         atmosphere.theme = theme;
         atmosphere.horizon = horizon;
         atmosphere.ground = line.Proximity();
+        atmosphere.line = line;
         return root;
     }
 

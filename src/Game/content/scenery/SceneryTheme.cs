@@ -48,6 +48,11 @@ public sealed class SceneryTheme
 
     public Color Sea { get; init; } = Color.Hex("#2fa8d8");
 
+    /// <summary>The start/finish arch's two colours, in turn along it.</summary>
+    public Color ArchColor { get; init; } = Color.Hex("#e23b3b");
+
+    public Color ArchAccent { get; init; } = Color.Hex("#f7f7f7");
+
     public static SceneryTheme For(string name) =>
         All.FirstOrDefault(t => t.Name == name) ?? All[0];
 
