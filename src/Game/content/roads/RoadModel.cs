@@ -216,26 +216,33 @@ public static class RoadModel
                 b.AddQuad(new(x0, y, z0), new(x0, y, z0 + depth), new(x0 + cell, y, z0 + depth), new(x0 + cell, y, z0), Vector3.UnitY);
             }
         }
-        var span = line.HalfWidthAt(0) + KerbWidth + 2.5f;
+        AddArch(b, line.HalfWidthAt(0) + KerbWidth + 2.5f, theme.ArchColor, theme.ArchAccent, chequered: true);
+        return b.Build(name + " start line");
+    }
+
+    /// <summary>
+    /// An arch over the road in the builder's frame (x across, y up, z along): a flattened half-ellipse of blocks in
+    /// two colours springing from <paramref name="span"/> either side, high enough over the lanes for the chase camera
+    /// to pass under, weighted feet, and a banner hung beneath its crown (chequered at the start, plain elsewhere).
+    /// </summary>
+    public static void AddArch(MeshBuilder b, float span, Color colour, Color accent, bool chequered)
+    {
         const float crown = 15f;
         const int pieces = 16;
+        var frame = b.Transform;
         for (var i = 0; i < pieces; i++)
         {
-            // Pieces along the half-ellipse x = span cos a, y = crown sin a, alternating the theme's two arch colours.
             var a0 = MathF.PI * i / pieces;
             var a1 = MathF.PI * (i + 1) / pieces;
             var p0 = new Vector3(span * MathF.Cos(a0), crown * MathF.Sin(a0) - (i == 0 ? 2f : 0), 0);
             var p1 = new Vector3(span * MathF.Cos(a1), crown * MathF.Sin(a1) - (i == pieces - 1 ? 2f : 0), 0);
             var mid = (p0 + p1) / 2;
             var along = p1 - p0;
-            var roll = MathF.Atan2(along.Y, along.X);
-            var outer = b.Transform;
-            b.Transform = Matrix4x4.CreateRotationZ(roll) * Matrix4x4.CreateTranslation(mid) * outer;
-            b.SetColor(i % 2 == 0 ? theme.ArchColor : theme.ArchAccent);
+            b.Transform = Matrix4x4.CreateRotationZ(MathF.Atan2(along.Y, along.X)) * Matrix4x4.CreateTranslation(mid) * frame;
+            b.SetColor(i % 2 == 0 ? colour : accent);
             b.AddBox(Vector3.Zero, new Vector3(along.Length() + 0.6f, 2.4f, 2.4f));
-            b.Transform = outer;
         }
-        // Feet weighted into the ground on both sides.
+        b.Transform = frame;
         b.SetColor(Color.Hex("#3b3f4a"));
         b.AddBox(new Vector3(-span, -1f, 0), new Vector3(3.4f, 2.4f, 3.4f));
         b.AddBox(new Vector3(span, -1f, 0), new Vector3(3.4f, 2.4f, 3.4f));
@@ -246,13 +253,13 @@ public static class RoadModel
         {
             for (var col = 0; col < bannerCells; col++)
             {
-                b.SetColor((row + col) % 2 == 0 ? new Color(0.08f, 0.08f, 0.1f) : new Color(0.97f, 0.97f, 0.97f));
+                var dark = (row + col) % 2 == 0;
+                b.SetColor(chequered ? (dark ? new Color(0.08f, 0.08f, 0.1f) : new Color(0.97f, 0.97f, 0.97f)) : row == 0 ? colour : accent);
                 b.AddBox(new Vector3(-bannerHalf + (col + 0.5f) * bw, 10.4f + row * 1.1f, 0), new Vector3(bw, 1.1f, 0.5f));
             }
         }
         b.SetColor(Color.Hex("#d8d8de"));
         b.AddBox(new Vector3(-bannerHalf + 0.5f, 12.6f, 0), new Vector3(0.15f, 1.4f, 0.15f));
         b.AddBox(new Vector3(bannerHalf - 0.5f, 12.6f, 0), new Vector3(0.15f, 1.4f, 0.15f));
-        return b.Build(name + " start line");
     }
 }
