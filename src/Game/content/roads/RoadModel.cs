@@ -216,7 +216,7 @@ public static class RoadModel
                 b.AddQuad(new(x0, y, z0), new(x0, y, z0 + depth), new(x0 + cell, y, z0 + depth), new(x0 + cell, y, z0), Vector3.UnitY);
             }
         }
-        AddArch(b, line.HalfWidthAt(0) + KerbWidth + 2.5f, theme.ArchColor, theme.ArchAccent, chequered: true);
+        AddArch(b, line.HalfWidthAt(0) + KerbWidth + SkirtWidth + 3f, theme.ArchColor, theme.ArchAccent, chequered: true);
         return b.Build(name + " start line");
     }
 
@@ -227,7 +227,7 @@ public static class RoadModel
     /// </summary>
     public static void AddArch(MeshBuilder b, float span, Color colour, Color accent, bool chequered)
     {
-        const float crown = 15f;
+        const float crown = 16f;
         const int pieces = 16;
         var frame = b.Transform;
         for (var i = 0; i < pieces; i++)
@@ -255,11 +255,11 @@ public static class RoadModel
             {
                 var dark = (row + col) % 2 == 0;
                 b.SetColor(chequered ? (dark ? new Color(0.08f, 0.08f, 0.1f) : new Color(0.97f, 0.97f, 0.97f)) : row == 0 ? colour : accent);
-                b.AddBox(new Vector3(-bannerHalf + (col + 0.5f) * bw, 10.4f + row * 1.1f, 0), new Vector3(bw, 1.1f, 0.5f));
+                b.AddBox(new Vector3(-bannerHalf + (col + 0.5f) * bw, 11.2f + row * 1.1f, 0), new Vector3(bw, 1.1f, 0.5f));
             }
         }
         b.SetColor(Color.Hex("#d8d8de"));
-        b.AddBox(new Vector3(-bannerHalf + 0.5f, 12.6f, 0), new Vector3(0.15f, 1.4f, 0.15f));
-        b.AddBox(new Vector3(bannerHalf - 0.5f, 12.6f, 0), new Vector3(0.15f, 1.4f, 0.15f));
+        b.AddBox(new Vector3(-bannerHalf + 0.5f, 13.4f, 0), new Vector3(0.15f, 1.4f, 0.15f));
+        b.AddBox(new Vector3(bannerHalf - 0.5f, 13.4f, 0), new Vector3(0.15f, 1.4f, 0.15f));
     }
 }

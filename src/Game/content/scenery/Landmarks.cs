@@ -277,7 +277,7 @@ internal static class Landmarks
         return b.Build("Balloon");
     }
 
-    /// <summary>A flag on a tall pole either side of the start arch, streaming back from the road and swinging in the wind.</summary>
+    /// <summary>A flag on a tall pole either side of the start arch, streaming back from the road.</summary>
     private static void StartFlags(CentreLine line, SceneryTheme theme, Terrain ground, Func<float, float, MeshBuilder> tileAt, Placed placed)
     {
         var d = line.Length - 10f;
@@ -303,8 +303,11 @@ internal static class Landmarks
                     cloth.AddBox(new Vector3(0.2f + (i + 0.5f) * 0.9f, -0.5f - j * 1f + 0.5f, 0), new Vector3(0.9f, 1f, 0.08f));
                 }
             }
-            placed.Moving.Add(new("Flag " + (side > 0 ? "left" : "right"), cloth.Build("Start flag"), foot + new Vector3(0, 10.2f, 0),
-                new MotionSpec(MotionKind.Sway, Vector3.UnitY, 2.1f + side * 0.3f, 24f, side)));
+            // The left flag waves; the right one hangs still in the tile, which keeps a draw for the busiest views.
+            if (side > 0)
+                placed.Moving.Add(new("Flag", cloth.Build("Start flag"), foot + new Vector3(0, 10.2f, 0), new MotionSpec(MotionKind.Sway, Vector3.UnitY, 2.1f, 24f)));
+            else
+                b.Append(cloth.Build("Start flag"), Matrix4x4.CreateTranslation(foot + new Vector3(0, 10.2f, 0)));
         }
     }
 

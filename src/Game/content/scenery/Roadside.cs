@@ -293,7 +293,7 @@ internal static class Roadside
         var (centre, forward, _) = line.FrameAt(d);
         var b = tileAt(centre.X, centre.Z);
         b.Transform = Facing(forward, centre);
-        RoadModel.AddArch(b, line.HalfWidthAt(d) + RoadModel.KerbWidth + 2.5f, theme.ArchAccent, theme.ArchColor, chequered: false);
+        RoadModel.AddArch(b, line.HalfWidthAt(d) + RoadModel.KerbWidth + RoadModel.SkirtWidth + 3f, theme.ArchAccent, theme.ArchColor, chequered: false);
         b.Transform = Matrix4x4.Identity;
     }
 }

@@ -22,6 +22,9 @@ public static class SceneryModel
 
     /// <summary>How fast the clouds drift round the sky, degrees per second.</summary>
     public const float CloudDrift = 0.6f;
+
+    /// <summary>The stretch of road a clearing beside it spans.</summary>
+    private const float ClearingLength = 120f;
     public const float TileSize = 520f;
     public const float Margin = 650f;
     public const float GroundCell = 26f;
@@ -117,11 +120,13 @@ public static class SceneryModel
         }
 
         var target = 2 * (int)(line.Length / 100f * theme.Density);
-        for (var attempt = 0; result.Count < target && attempt < target; attempt++)
+        for (var attempt = 0; result.Count < target && attempt < 3 * target; attempt++)
         {
             var lead = Pick();
             var along = random.NextSingle() * line.Length;
             var side = random.Next(2) * 2 - 1;
+            // About a quarter of the road runs past open ground on each side: a clearing, a field, a view.
+            if (ProceduralTextures.Hash((int)(along / ClearingLength), side, 29) < 0.27f) continue;
             // Squared spread: more clusters close to the road, where the camera sees them.
             var t = random.NextSingle();
             var offset = lead.MinDistance + (lead.MaxDistance - lead.MinDistance) * t * t;
