@@ -81,19 +81,26 @@ internal static class Roadside
                 var b = tileAt(mid.X, mid.Z);
                 b.Transform = Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid);
                 var stripe = i % 2 == 0 ? style.BarrierColor : style.BarrierStripe;
+                // Only the faces a passing kart can see: the top and both sides (the ends meet the next piece, the foot is buried).
                 switch (style.Barrier)
                 {
                     case BarrierKind.Concrete:
-                        b.SetColor(style.BarrierColor).AddBox(new Vector3(0, -0.55f, 0), new Vector3(0.9f, 3.2f, len + 0.05f));
-                        b.SetColor(style.BarrierStripe).AddBox(new Vector3(0, 0.75f, 0), new Vector3(0.95f, 0.25f, len + 0.05f));
+                        b.SetColor(stripe);
+                        Slab(b, new Vector3(0, -0.55f, 0), new Vector3(0.9f, 3.2f, len + 0.05f));
                         break;
                     case BarrierKind.SnowBank:
-                        b.SetColor(style.BarrierColor).AddBox(new Vector3(0.3f, -0.6f, 0), new Vector3(1.8f, 2.6f, len + 0.4f));
+                        b.SetColor(style.BarrierColor);
+                        Slab(b, new Vector3(0.3f, -0.6f, 0), new Vector3(1.8f, 2.6f, len + 0.4f));
                         if (i % 3 == 0) b.SetColor(style.BarrierStripe).AddBox(new Vector3(0, 1.4f, 0), new Vector3(0.15f, 1.6f, 0.15f));
                         break;
                     default:
-                        b.SetColor(stripe).AddBox(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 0.7f, len + 0.05f));
-                        b.SetColor(Color.Hex("#6d7280")).AddBox(new Vector3(0.1f, -0.3f, -len / 2), new Vector3(0.2f, 2.6f, 0.2f));
+                        b.SetColor(stripe);
+                        Slab(b, new Vector3(0, 0.8f, 0), new Vector3(0.3f, 0.7f, len + 0.05f));
+                        if (i % 2 == 0)
+                        {
+                            b.SetColor(Color.Hex("#6d7280"));
+                            Slab(b, new Vector3(0.1f, -0.3f, -len / 2), new Vector3(0.2f, 2.6f, 0.2f));
+                        }
                         break;
                 }
                 b.Transform = Matrix4x4.Identity;
@@ -101,10 +108,20 @@ internal static class Roadside
         }
     }
 
+    /// <summary>A box without its ends and foot: three faces, half the triangles of a whole box.</summary>
+    private static void Slab(MeshBuilder b, Vector3 centre, Vector3 size)
+    {
+        var h = size / 2;
+        Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        b.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY);
+        b.AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX);
+        b.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX);
+    }
+
     /// <summary>Round every bend: chevron boards on its outside pointing the way it turns, and tyre stacks between them.</summary>
     private static void BendMarkers(CentreLine line, RoadsideStyle style, Terrain ground, Func<float, float, MeshBuilder> tileAt, IReadOnlyList<float> keepClear)
     {
-        for (var d = 40f; d < line.Length - 40f; d += 22f)
+        for (var d = 40f; d < line.Length - 40f; d += 26f)
         {
             var (amount, outside) = Bend(line, d);
             if (amount < BendAbove || !Clear(d, keepClear, line.Length, 50f)) continue;
@@ -131,17 +148,17 @@ internal static class Roadside
                 b.Transform = outer;
             }
             // Tyre stacks half-way to the next board, nearer the kerb.
-            var stack = line.PointAt(d + 11f, outside * Beyond(line, d + 11f, 0.6f));
+            var stack = line.PointAt(d + 13f, outside * Beyond(line, d + 13f, 0.6f));
             stack.Y = ground.HeightAt(stack.X, stack.Z);
-            b.Transform = Facing(line.FrameAt(d + 11f).Forward, stack);
+            var stackFrame = Facing(line.FrameAt(d + 13f).Forward, stack);
             for (var s = -1; s <= 1; s++)
             {
-                for (var h = 0; h < 3; h++)
+                for (var h = 0; h < 2; h++)
                 {
-                    var top = h == 2 && (s + 1) % 2 == 0;
-                    b.SetColor(top ? style.BarrierStripe : Color.Hex("#24252b"));
-                    b.Transform = Matrix4x4.CreateTranslation(0, h * 0.42f, s * 1.15f) * Facing(line.FrameAt(d + 11f).Forward, stack);
-                    b.AddCylinder(0.55f, 0.4f, 7);
+                    // Only the top tyre needs its cap; the middle stack's top one wears the theme's stripe.
+                    b.SetColor(h == 1 && s == 0 ? style.BarrierStripe : Color.Hex("#24252b"));
+                    b.Transform = Matrix4x4.CreateTranslation(0, h * 0.42f, s * 1.15f) * stackFrame;
+                    b.AddCylinder(0.55f, 0.4f, 6, caps: h == 1);
                 }
             }
             b.Transform = Matrix4x4.Identity;
