@@ -14,7 +14,17 @@ internal sealed class MeshParts
 
     public readonly List<(string Parent, string Name, Mesh Mesh, Material Material)> Parts = new();
 
+    /// <summary>Where a part's object stands under its parent and how it moves, for the parts that are not static.</summary>
+    private readonly Dictionary<int, (Vector3 Position, MotionSpec? Motion)> placed = new();
+
     public void Add(string parent, string name, Mesh mesh, Material material) => Parts.Add((parent, name, mesh, material));
+
+    /// <summary>A part built round its own pivot, placed at <paramref name="position"/> and moved by <paramref name="motion"/>.</summary>
+    public void Add(string parent, string name, Mesh mesh, Material material, Vector3 position, MotionSpec? motion)
+    {
+        placed[Parts.Count] = (position, motion);
+        Parts.Add((parent, name, mesh, material));
+    }
 
     /// <summary>The parts built for <paramref name="name"/> round <paramref name="line"/>, building them on first use.</summary>
     public static MeshParts For(string kind, string name, CentreLine line, Func<MeshParts> build)
@@ -33,12 +43,21 @@ internal sealed class MeshParts
     public void Instantiate(GameObject root)
     {
         var parents = new Dictionary<string, Transform> { [""] = root.Transform };
-        foreach (var (parent, name, mesh, material) in Parts)
+        for (var i = 0; i < Parts.Count; i++)
         {
+            var (parent, name, mesh, material) = Parts[i];
             if (!parents.TryGetValue(parent, out var p)) parents[parent] = p = new GameObject(parent, root.Transform).Transform;
-            var mr = new GameObject(name, p).AddComponent<MeshRenderer>();
+            var go = new GameObject(name, p);
+            if (placed.TryGetValue(i, out var where))
+            {
+                go.Transform.LocalPosition = where.Position;
+                if (where.Motion is { } motion) go.AddComponent<SceneryMotion>().motion = motion;
+            }
+            var mr = go.AddComponent<MeshRenderer>();
             mr.Mesh = mesh;
             mr.SharedMaterial = material;
+            // A part named as a parent holds the children added under that name (the horizon's drifting clouds).
+            parents.TryAdd(name, go.Transform);
         }
     }
 

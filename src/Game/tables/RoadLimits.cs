@@ -21,6 +21,9 @@ public static class RoadLimits
     /// <summary>Consecutive points further apart than this leave the spline too coarse to drive.</summary>
     public const float MaxPointSpacing = 500f;
 
+    /// <summary>The steepest climb or drop between points (rise over horizontal run): steeper and the karts would seem to climb a wall.</summary>
+    public const float MaxGrade = 0.14f;
+
     /// <summary>
     /// Why the closed loop through <paramref name="points"/> (in driving order; the last joins the first) is not a
     /// road the game can build, or null when it is one. Works on the table's points and on the smoothed centre line.
@@ -41,6 +44,11 @@ public static class RoadLimits
             if (spacing > MaxPointSpacing)
                 return "points " + (i + 1) + " and " + (next + 1) + " are " + Number(spacing) + " apart; at most " + Number(MaxPointSpacing) + " is allowed";
             lap += spacing;
+            var run = MathF.Sqrt((points[next].X - points[i].X) * (points[next].X - points[i].X) + (points[next].Z - points[i].Z) * (points[next].Z - points[i].Z));
+            var rise = MathF.Abs(points[next].Y - points[i].Y);
+            // A small allowance for the rounding of the table's two decimals over short steps.
+            if (rise > MaxGrade * run + 0.02f)
+                return "points " + (i + 1) + " and " + (next + 1) + " climb " + Number(rise) + " over " + Number(run) + "; a road climbs at most " + Number(MaxGrade * 100) + " in 100";
         }
         if (lap < MinLapLength || lap > MaxLapLength)
             return "the lap is " + Number((float)lap) + " long; a road is " + Number(MinLapLength) + " to " + Number(MaxLapLength) + " round";

@@ -75,6 +75,7 @@ public class RoadLimitTests
         { Ring(9000, 160), "lap is 56" },
         { "0*0*0^0*0*1000^1000*0*1000^1000*0*0", "points 1 and 2 are 1000 apart; at most 500 is allowed" },
         { "0*0*0^0*0*10^10*0*10", "the lap is 34.14 long; a road is 100 to 40000 round" },
+        { "0*0*0^0*0*100^0*20*200^100*0*200^100*0*0", "points 2 and 3 climb 20 over 100; a road climbs at most 14 in 100" },
     };
 
     [Theory]

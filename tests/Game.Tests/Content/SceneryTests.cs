@@ -99,3 +99,93 @@ public class SceneryTests
         Assert.Contains(tiles, t => !t.Enabled);
     }
 }
+
+public class SceneryLifeTests
+{
+    public static TheoryData<string> Sceneries() => new(["Meadow", "Desert", "Snow", "City", "Beach"]);
+
+    /// <summary>What lies just above the lanes must be high enough for a kart and its chase camera to pass under.</summary>
+    private const float Headroom = 10f;
+
+    [Theory]
+    [MemberData(nameof(Sceneries))]
+    public void Nothing_of_the_scenery_stands_in_the_lanes_between_the_road_and_the_chase_camera(string name)
+    {
+        using var run = new ContentRun();
+        var line = RoadCentreLines.ForScene(name);
+        var near = line.Proximity();
+        var scenery = Resources.Instantiate(RaceContent.EnvironmentPrefix + name)!;
+        var tiles = scenery.Transform.Find(SceneryModel.GroundName)!.GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        var checkedPoints = 0;
+        foreach (var tile in tiles)
+        {
+            var v = tile.Mesh!.Vertices;
+            var idx = tile.Mesh.Indices;
+            var close = new bool[v.Length];
+            for (var i = 0; i < v.Length; i++) close[i] = near.Nearest(v[i].X, v[i].Z, 80f).Distance < 60f;
+            for (var t = 0; t < idx.Length; t += 3)
+            {
+                if (!close[idx[t]] && !close[idx[t + 1]] && !close[idx[t + 2]]) continue;
+                Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
+                // The corners, the edge middles and the middle: a big face (a bridge deck) is caught by its middle.
+                foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (a + c) / 2, (a + b + c) / 3 })
+                {
+                    var (distance, along) = near.NearestAlong(p.X, p.Z, 80f);
+                    if (distance > 18f) continue;
+                    var (centre, _, left) = line.FrameAt(along);
+                    var offset = Vector3.Dot(p - centre, left);
+                    if (MathF.Abs(offset) > 18f) continue;
+                    var surface = line.PointAt(along, offset).Y;
+                    checkedPoints++;
+                    Assert.True(p.Y < surface + 0.3f || p.Y > surface + Headroom,
+                        $"{name}: {tile.GameObject.Name} has a face at {p}, {p.Y - surface:0.0} over the lane at distance {along:0}, offset {offset:0.0}");
+                }
+            }
+        }
+        Assert.True(checkedPoints > 0, $"{name}: nothing over the road was checked");
+    }
+
+    [Theory]
+    [InlineData("Meadow", new[] { "Windmill sails", "Balloon", "Flag" })]
+    [InlineData("Desert", new[] { "Balloon", "Flag" })]
+    [InlineData("Snow", new[] { "Flag" })]
+    [InlineData("City", new[] { "Balloon", "Flag" })]
+    [InlineData("Beach", new[] { "Lighthouse lamp", "Water", "Flag" })]
+    public void The_moving_parts_of_a_scenery_move_and_its_clouds_drift(string name, string[] moving)
+    {
+        using var run = new ContentRun();
+        var scenery = Resources.Instantiate(RaceContent.EnvironmentPrefix + name)!;
+        var parts = scenery.Transform.Find(SceneryModel.MovingName)!;
+        var clouds = scenery.Transform.Find(SceneryModel.HorizonName)!.Find(SceneryModel.CloudsName)!;
+        Assert.Equal(moving.Order(), Enumerable.Range(0, parts.ChildCount).Select(i => parts.GetChild(i).GameObject.Name).Order());
+        var watched = Enumerable.Range(0, parts.ChildCount).Select(i => parts.GetChild(i)).Append(clouds).ToArray();
+        run.Engine.Frame(0.02f);
+        var before = watched.Select(t => (t.LocalPosition, t.LocalRotation)).ToArray();
+        for (var i = 0; i < 50; i++) run.Engine.Frame(0.02f);
+        for (var i = 0; i < watched.Length; i++)
+            Assert.True(before[i] != (watched[i].LocalPosition, watched[i].LocalRotation), $"{name}: {watched[i].GameObject.Name} stood still for a second");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sceneries))]
+    public void Props_gather_in_clusters_with_clearings_between_them(string name)
+    {
+        using var run = new ContentRun();
+        var line = RoadCentreLines.ForScene(name);
+        var near = line.Proximity();
+        var props = SceneryModel.Scatter(line, near, SceneryTheme.For(name), new Random(5));
+        // Count the props beside each 50-unit stretch of road: an even scatter fills nearly every stretch alike,
+        // clusters leave some stretches bare and crowd others.
+        var stretches = new int[(int)(line.Length / 50) + 1];
+        foreach (var p in props)
+        {
+            var (distance, along) = near.NearestAlong(p.Position.X, p.Position.Z);
+            if (distance < 90f) stretches[(int)(along / 50)]++;
+        }
+        var bare = stretches.Count(c => c == 0) / (float)stretches.Length;
+        var mean = stretches.Average();
+        var spread = MathF.Sqrt((float)stretches.Average(c => (c - mean) * (c - mean)));
+        Assert.True(bare > 0.08f, $"{name}: only {bare:P0} of the road has a clearing beside it");
+        Assert.True(spread > 0.7f * mean, $"{name}: the props are spread evenly ({spread:0.0} around {mean:0.0})");
+    }
+}

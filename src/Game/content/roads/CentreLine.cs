@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
 
 namespace Rallyon.Game.Content;
@@ -13,6 +14,8 @@ public sealed class CentreLine
 {
     private readonly Vector3[] points;
     private readonly float[] lengths;
+    private readonly float[] bankSlopes;
+    private readonly float[] halfWidths;
 
     public CentreLine(IReadOnlyList<Vector3> smoothPoints)
     {
@@ -24,6 +27,8 @@ public sealed class CentreLine
         for (var i = 1; i < points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
         Length = lengths[^1];
         if (Length <= 0) throw new ArgumentException("A centre line needs two distinct points.", nameof(smoothPoints));
+        bankSlopes = RoadShape.BankSlopes(points, lengths);
+        halfWidths = RoadShape.HalfWidths(lengths, bankSlopes);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in points)
@@ -50,18 +55,7 @@ public sealed class CentreLine
     /// <summary>The centre point, unit forward and unit left (positive offsets) at a distance along the road, wrapped onto one lap.</summary>
     public (Vector3 Centre, Vector3 Forward, Vector3 Left) FrameAt(float distance)
     {
-        distance %= Length;
-        if (distance < 0) distance += Length;
-        int lo = 0, hi = lengths.Length - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) / 2;
-            if (distance >= lengths[mid]) lo = mid;
-            else hi = mid;
-        }
-        var next = lo + 1;
-        var span = lengths[next] - lengths[lo];
-        var t = span > 0 ? Math.Clamp((distance - lengths[lo]) / span, 0, 1) : 0;
+        var (lo, next, t) = Locate(distance);
         var centre = Vector3.Lerp(points[lo], points[next], t);
         // The tangent over a few samples either side is steadier than one tiny segment.
         var a = points[Math.Max(0, lo - 2)];
@@ -74,11 +68,43 @@ public sealed class CentreLine
         return (centre, forward, left);
     }
 
-    /// <summary>The point at a distance along the road and a lateral offset (positive to the left), at the centre's height.</summary>
+    /// <summary>The road's bank at a distance: the rise across the road per unit of offset (positive: left side higher).</summary>
+    public float BankAt(float distance)
+    {
+        var (lo, next, t) = Locate(distance);
+        return bankSlopes[lo] + (bankSlopes[next] - bankSlopes[lo]) * t;
+    }
+
+    /// <summary>Half the width of the paved surface at a distance, from the centre to where the kerb begins.</summary>
+    public float HalfWidthAt(float distance)
+    {
+        var (lo, next, t) = Locate(distance);
+        return halfWidths[lo] + (halfWidths[next] - halfWidths[lo]) * t;
+    }
+
+    /// <summary>The point at a distance along the road and a lateral offset (positive to the left), on the surface: level across the lanes, up the banked shoulder beyond them.</summary>
     public Vector3 PointAt(float distance, float offset)
     {
         var f = FrameAt(distance);
-        return f.Centre + f.Left * offset;
+        return f.Centre + f.Left * offset + Vector3.UnitY * RoadShape.RiseAt(offset, BankAt(distance));
+    }
+
+    /// <summary>The smooth points either side of a distance (wrapped onto one lap) and the fraction between them.</summary>
+    private (int Lo, int Next, float T) Locate(float distance)
+    {
+        distance %= Length;
+        if (distance < 0) distance += Length;
+        int lo = 0, hi = lengths.Length - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) / 2;
+            if (distance >= lengths[mid]) lo = mid;
+            else hi = mid;
+        }
+        var next = lo + 1;
+        var span = lengths[next] - lengths[lo];
+        var t = span > 0 ? Math.Clamp((distance - lengths[lo]) / span, 0, 1) : 0;
+        return (lo, next, t);
     }
 
     /// <summary>Distances along the road every <paramref name="step"/> units, ending exactly at the full length.</summary>

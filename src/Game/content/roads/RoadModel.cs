@@ -1,29 +1,38 @@
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Rendering;
+using Rallyon.Game.Race;
 
 namespace Rallyon.Game.Content;
 
 /// <summary>
-/// The road built from the centre line the cars follow: a textured ribbon 44 units wide (the ±18 lanes plus room for
-/// a kart's width), raised kerbs along both edges, painted lane marks, a chequered start/finish line with a gantry at
-/// distance 0, and a sloping skirt so the ground never shows a gap under the edges. Split into chunks along the road
-/// so the camera's culling drops what is behind it.
+/// The road built from the centre line the cars follow: a textured ribbon whose paved half-width swells from 20 units
+/// (the ±18 lanes plus room for a kart's width) to 25 in bends and along some straights, banked in the bends exactly as
+/// the race banks the path, raised kerbs along both edges, painted lane marks, a chequered start/finish line under an
+/// arch at distance 0, and a sloping skirt down to the ground so no gap shows under the edges. Split into chunks along
+/// the road so the camera's culling drops what is behind it.
 /// </summary>
 public static class RoadModel
 {
-    /// <summary>Half the width of the drivable surface including the kerbs.</summary>
-    public const float HalfWidth = 22f;
+    /// <summary>Half the width of the narrowest drivable surface including the kerbs.</summary>
+    public const float HalfWidth = KerbInner + KerbWidth;
 
-    /// <summary>Where the kerbs begin: the lateral range of the cars (±18) plus a kart's half width.</summary>
-    public const float KerbInner = 20f;
+    /// <summary>Where the kerbs begin at the narrowest: the lateral range of the cars (±18) plus a kart's half width.</summary>
+    public const float KerbInner = RoadShape.MinHalfWidth;
 
-    /// <summary>The skirt's foot: beyond this nothing of the road is drawn.</summary>
-    public const float OuterEdge = 24.5f;
+    public const float KerbWidth = 2f;
+
+    /// <summary>How far beyond the kerb the skirt reaches down to the ground.</summary>
+    public const float SkirtWidth = 2.5f;
+
+    /// <summary>The skirt's foot where the road is widest: beyond this nothing of the road is drawn.</summary>
+    public const float OuterEdge = RoadShape.MinHalfWidth + RoadShape.MaxExtraWidth + KerbWidth + SkirtWidth;
 
     public const float LaneMark = 6f;
     public const float RingStep = 3f;
-    public const float ChunkLength = 300f;
+
+    /// <summary>Road per mesh: short enough for the camera to cull what lies behind it, long enough to keep draws few.</summary>
+    public const float ChunkLength = 150f;
 
     /// <summary>Length of one repeat of the road texture along the road.</summary>
     public const float TexturePeriod = 16f;
@@ -34,23 +43,13 @@ public static class RoadModel
     private const float SurfaceLift = 0.02f;
     private const float KerbHeight = 0.18f;
 
-    // The cross-section from the left foot to the right foot, in pairs (one flat-shaded strip each): lateral offset
-    // (positive left), height, and whether it is skirt. The skirt samples the texture's plain white strip, so it
-    // takes its vertex colour alone; the rest maps the texture across the road by offset.
-    private static readonly (float O, float H, bool Skirt)[] Profile =
-    [
-        (OuterEdge, -1.8f, true), (HalfWidth, 0.1f, true),
-        (HalfWidth, 0.1f, false), (HalfWidth - 0.4f, KerbHeight, false),
-        (HalfWidth - 0.4f, KerbHeight, false), (KerbInner + 0.2f, KerbHeight, false),
-        (KerbInner + 0.2f, KerbHeight, false), (KerbInner, SurfaceLift, false),
-        (KerbInner, SurfaceLift, false), (-KerbInner, SurfaceLift, false),
-        (-KerbInner, SurfaceLift, false), (-KerbInner - 0.2f, KerbHeight, false),
-        (-KerbInner - 0.2f, KerbHeight, false), (-HalfWidth + 0.4f, KerbHeight, false),
-        (-HalfWidth + 0.4f, KerbHeight, false), (-HalfWidth, 0.1f, false),
-        (-HalfWidth, 0.1f, true), (-OuterEdge, -1.8f, true),
-    ];
+    /// <summary>How far below the road's lowest edge the skirt's foot reaches, under the ground that meets it.</summary>
+    private const float SkirtDepth = Terrain.Sink + 1.2f;
 
     private const float WhiteU = 1f / 64f;
+
+    /// <summary>The plain asphalt of the texture, between the lane marks and the edge line: the paving outside the lanes.</summary>
+    private static readonly float ApronU = SurfaceU(14f);
 
     /// <summary>Texture u for a lateral offset on the surface: the texture spans from the left edge to the right edge after its white strip.</summary>
     public static float SurfaceU(float offset) => 1f / 32f + (HalfWidth - offset) / (2 * HalfWidth) * (31f / 32f);
@@ -82,13 +81,52 @@ public static class RoadModel
             parts.Add("", SurfacePrefix + chunk, BuildChunk($"{name} {chunk}", line, stations, first, last, vPerUnit, theme.Verge), material);
             chunk++;
         }
-        parts.Add("", StartLineName, StartLine(name, line), new Material("Start line"));
+        parts.Add("", StartLineName, StartLine(name, line, theme), new Material("Start line"));
         return parts;
     }
 
+    private enum Band { Foot, Skirt, Kerb, Apron, Lane }
+
+    /// <summary>One point of the road's cross-section: lateral offset, height above the banked surface (the foot: below the lowest edge), texture u.</summary>
+    private readonly record struct Section(float O, float H, float U, Band Band);
+
+    /// <summary>
+    /// The cross-section from the left foot to the right foot for a paved half-width, in pairs (one flat-shaded strip
+    /// each). The lanes keep the texture's own layout; where the road is wider, plain asphalt fills the room between
+    /// the edge line and the kerb, and the kerb maps onto the texture's kerb whatever the width.
+    /// </summary>
+    private static Section[] Profile(float w)
+    {
+        (float O, float H, Band Band)[] left =
+        [
+            (w + KerbWidth + SkirtWidth, 0, Band.Foot), (w + KerbWidth, 0.1f, Band.Skirt),
+            (w + KerbWidth, 0.1f, Band.Kerb), (w + KerbWidth - 0.4f, KerbHeight, Band.Kerb),
+            (w + KerbWidth - 0.4f, KerbHeight, Band.Kerb), (w + 0.2f, KerbHeight, Band.Kerb),
+            (w + 0.2f, KerbHeight, Band.Kerb), (w, SurfaceLift, Band.Kerb),
+            (w, SurfaceLift, Band.Apron), (KerbInner, SurfaceLift, Band.Apron),
+            (KerbInner, SurfaceLift, Band.Lane),
+        ];
+        var all = new Section[left.Length * 2];
+        for (var i = 0; i < left.Length; i++)
+        {
+            all[i] = Point(left[i].O, left[i].H, left[i].Band, w);
+            var mirror = left[left.Length - 1 - i];
+            all[left.Length + i] = Point(-mirror.O, mirror.H, mirror.Band, w);
+        }
+        return all;
+    }
+
+    private static Section Point(float o, float h, Band band, float w) => new(o, h, band switch
+    {
+        Band.Foot or Band.Skirt => WhiteU,
+        Band.Apron => ApronU,
+        Band.Kerb => SurfaceU(o - MathF.Sign(o) * (w - KerbInner)),
+        _ => SurfaceU(o),
+    }, band);
+
     private static Mesh BuildChunk(string name, CentreLine line, float[] stations, int first, int last, float vPerUnit, Color verge)
     {
-        var segments = Profile.Length / 2;
+        var segments = Profile(RoadShape.MinHalfWidth).Length / 2;
         var rings = last - first + 1;
         var count = rings * segments * 2;
         var vertices = new Vector3[count];
@@ -97,30 +135,37 @@ public static class RoadModel
         var colors = new Color32[count];
         var indices = new List<int>((rings - 1) * segments * 6);
         var skirt = Color32.From(verge);
+        var apron = new Color32(232, 232, 236);
         for (var r = 0; r < rings; r++)
         {
             var d = stations[first + r];
             var (centre, _, left) = line.FrameAt(d);
+            var bank = line.BankAt(d);
+            var w = line.HalfWidthAt(d);
+            var profile = Profile(w);
+            float Height(Section s) => s.Band == Band.Foot ? -SkirtDepth : RoadShape.RiseAt(s.O, bank) + s.H;
             var v = d * vPerUnit;
             for (var s = 0; s < segments; s++)
             {
-                var a = Profile[2 * s];
-                var b = Profile[2 * s + 1];
-                var pa = centre + left * a.O + Vector3.UnitY * a.H;
-                var pb = centre + left * b.O + Vector3.UnitY * b.H;
+                var a = profile[2 * s];
+                var b = profile[2 * s + 1];
+                var ha = Height(a);
+                var hb = Height(b);
+                var pa = centre + left * a.O + Vector3.UnitY * ha;
+                var pb = centre + left * b.O + Vector3.UnitY * hb;
                 // The face normal: the section's edge turned a quarter up, in the plane of left and up.
-                var edge = new Vector2(b.O - a.O, b.H - a.H);
-                var n2 = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+                var edge = new Vector2(b.O - a.O, hb - ha);
+                var n2 = edge.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(edge.Y, -edge.X)) : Vector2.UnitY;
                 if (n2.Y < 0) n2 = -n2;
                 var normal = Vector3.Normalize(left * n2.X + Vector3.UnitY * n2.Y);
                 var i = (r * segments + s) * 2;
                 vertices[i] = pa;
                 vertices[i + 1] = pb;
                 normals[i] = normals[i + 1] = normal;
-                uvs[i] = new Vector2(a.Skirt ? WhiteU : SurfaceU(a.O), v);
-                uvs[i + 1] = new Vector2(b.Skirt ? WhiteU : SurfaceU(b.O), v);
-                colors[i] = a.Skirt ? skirt : Color32.White;
-                colors[i + 1] = b.Skirt ? skirt : Color32.White;
+                uvs[i] = new Vector2(a.U, v);
+                uvs[i + 1] = new Vector2(b.U, v);
+                colors[i] = Tint(a.Band, skirt, apron);
+                colors[i + 1] = Tint(b.Band, skirt, apron);
                 if (r == 0) continue;
                 var p = i - segments * 2;
                 // Left-handed, clockwise seen from above: previous-left, previous-right, this-right.
@@ -130,6 +175,9 @@ public static class RoadModel
         }
         return new Mesh(name, vertices, normals, uvs, colors, indices.ToArray());
     }
+
+    private static Color32 Tint(Band band, Color32 skirt, Color32 apron) =>
+        band is Band.Foot or Band.Skirt ? skirt : band == Band.Apron ? apron : Color32.White;
 
     /// <summary>Adds a triangle wound so that cross(b - a, c - a) points along the outward normal.</summary>
     private static void AddFacing(List<int> indices, Vector3[] v, Vector3 normal, int a, int b, int c)
@@ -141,8 +189,12 @@ public static class RoadModel
         indices.Add(c);
     }
 
-    /// <summary>A chequered band across the road at distance 0, and a gantry over it with a chequered banner.</summary>
-    private static Mesh StartLine(string name, CentreLine line)
+    /// <summary>
+    /// A chequered band across the road at distance 0 and the start/finish arch over it: a flattened arch in the
+    /// theme's colours springing from beyond the kerbs, high enough over the lanes for the chase camera to pass under,
+    /// with a chequered banner hung beneath its crown.
+    /// </summary>
+    private static Mesh StartLine(string name, CentreLine line, SceneryTheme theme)
     {
         var (centre, forward, _) = line.FrameAt(0);
         var b = new MeshBuilder();
@@ -163,23 +215,50 @@ public static class RoadModel
                 b.AddQuad(new(x0, y, z0), new(x0, y, z0 + depth), new(x0 + cell, y, z0 + depth), new(x0 + cell, y, z0), Vector3.UnitY);
             }
         }
-        // Gantry: two posts outside the kerbs and a banner high enough for the chase camera to pass under.
-        var post = HalfWidth + 1.5f;
-        b.SetColor(Color.Hex("#e8e8f0"));
-        b.AddBox(new Vector3(-post, 5.5f, 0), new Vector3(1.2f, 11f, 1.2f));
-        b.AddBox(new Vector3(post, 5.5f, 0), new Vector3(1.2f, 11f, 1.2f));
-        b.SetColor(Color.Hex("#e23b3b"));
-        b.AddBox(new Vector3(0, 11.2f, 0), new Vector3(2 * post + 1.2f, 0.6f, 1.4f));
-        const int bannerCells = 16;
-        var bw = 2 * post / bannerCells;
+        AddArch(b, line.HalfWidthAt(0) + KerbWidth + SkirtWidth + 3f, theme.ArchColor, theme.ArchAccent, chequered: true);
+        return b.Build(name + " start line");
+    }
+
+    /// <summary>
+    /// An arch over the road in the builder's frame (x across, y up, z along): a flattened half-ellipse of blocks in
+    /// two colours springing from <paramref name="span"/> either side, high enough over the lanes for the chase camera
+    /// to pass under, weighted feet, and a banner hung beneath its crown (chequered at the start, plain elsewhere).
+    /// </summary>
+    public static void AddArch(MeshBuilder b, float span, Color colour, Color accent, bool chequered)
+    {
+        const float crown = 16f;
+        const int pieces = 16;
+        var frame = b.Transform;
+        for (var i = 0; i < pieces; i++)
+        {
+            var a0 = MathF.PI * i / pieces;
+            var a1 = MathF.PI * (i + 1) / pieces;
+            var p0 = new Vector3(span * MathF.Cos(a0), crown * MathF.Sin(a0) - (i == 0 ? 2f : 0), 0);
+            var p1 = new Vector3(span * MathF.Cos(a1), crown * MathF.Sin(a1) - (i == pieces - 1 ? 2f : 0), 0);
+            var mid = (p0 + p1) / 2;
+            var along = p1 - p0;
+            b.Transform = Matrix4x4.CreateRotationZ(MathF.Atan2(along.Y, along.X)) * Matrix4x4.CreateTranslation(mid) * frame;
+            b.SetColor(i % 2 == 0 ? colour : accent);
+            b.AddBox(Vector3.Zero, new Vector3(along.Length() + 0.6f, 2.4f, 2.4f));
+        }
+        b.Transform = frame;
+        b.SetColor(Color.Hex("#3b3f4a"));
+        b.AddBox(new Vector3(-span, -1f, 0), new Vector3(3.4f, 2.4f, 3.4f));
+        b.AddBox(new Vector3(span, -1f, 0), new Vector3(3.4f, 2.4f, 3.4f));
+        const int bannerCells = 12;
+        const float bannerHalf = 12f;
+        var bw = 2 * bannerHalf / bannerCells;
         for (var row = 0; row < 2; row++)
         {
             for (var col = 0; col < bannerCells; col++)
             {
-                b.SetColor((row + col) % 2 == 0 ? new Color(0.08f, 0.08f, 0.1f) : new Color(0.97f, 0.97f, 0.97f));
-                b.AddBox(new Vector3(-post + (col + 0.5f) * bw, 9.6f + row * 1.1f, 0), new Vector3(bw, 1.1f, 0.8f));
+                var dark = (row + col) % 2 == 0;
+                b.SetColor(chequered ? (dark ? new Color(0.08f, 0.08f, 0.1f) : new Color(0.97f, 0.97f, 0.97f)) : row == 0 ? colour : accent);
+                b.AddBox(new Vector3(-bannerHalf + (col + 0.5f) * bw, 11.2f + row * 1.1f, 0), new Vector3(bw, 1.1f, 0.5f));
             }
         }
-        return b.Build(name + " start line");
+        b.SetColor(Color.Hex("#d8d8de"));
+        b.AddBox(new Vector3(-bannerHalf + 0.5f, 13.4f, 0), new Vector3(0.15f, 1.4f, 0.15f));
+        b.AddBox(new Vector3(bannerHalf - 0.5f, 13.4f, 0), new Vector3(0.15f, 1.4f, 0.15f));
     }
 }

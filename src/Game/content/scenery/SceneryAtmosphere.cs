@@ -17,6 +17,9 @@ public sealed class SceneryAtmosphere : Behaviour
     /// <summary>The road beside which shadows fall: they lie on its surface rather than on a flat default ground.</summary>
     public CentreLineProximity? ground;
 
+    /// <summary>The road's centre line, for the banked surface's height under a shadow.</summary>
+    public CentreLine? line;
+
     private Func<Vector3, float?>? probe;
     private MeshRenderer[] tiles = Array.Empty<MeshRenderer>();
 
@@ -42,9 +45,19 @@ public sealed class SceneryAtmosphere : Behaviour
         l.LightDirection = new Vector3(-0.45f, -1f, 0.6f);
         if (ground != null)
         {
-            probe ??= p => ground.Nearest(p.X, p.Z, 60f) is var (d, h) && d < RoadModel.HalfWidth ? h + 0.05f : null;
+            probe ??= SurfaceUnder;
             RenderSystem.Current.GroundProbe = probe;
         }
+    }
+
+    /// <summary>The road's surface height under a point on it, or null off the road.</summary>
+    private float? SurfaceUnder(Vector3 p)
+    {
+        var (d, along) = ground!.NearestAlong(p.X, p.Z, 60f);
+        if (line == null || d >= line.HalfWidthAt(along) + RoadModel.KerbWidth) return null;
+        var (centre, _, left) = line.FrameAt(along);
+        var offset = Vector3.Dot(p - centre, left);
+        return line.PointAt(along, offset).Y + 0.05f;
     }
 
     protected override void OnDisable()

@@ -15,6 +15,16 @@ public static class SceneryModel
 {
     public const string GroundName = "Ground";
     public const string HorizonName = "Horizon";
+    public const string CloudsName = "Clouds";
+
+    /// <summary>The parent of the parts that move (sails, lantern, balloon, flags, water).</summary>
+    public const string MovingName = "Moving";
+
+    /// <summary>How fast the clouds drift round the sky, degrees per second.</summary>
+    public const float CloudDrift = 0.6f;
+
+    /// <summary>The stretch of road a clearing beside it spans.</summary>
+    private const float ClearingLength = 120f;
     public const float TileSize = 520f;
     public const float Margin = 650f;
     public const float GroundCell = 26f;
@@ -33,6 +43,7 @@ public static class SceneryModel
         atmosphere.theme = theme;
         atmosphere.horizon = horizon;
         atmosphere.ground = line.Proximity();
+        atmosphere.line = line;
         return root;
     }
 
@@ -60,7 +71,9 @@ public static class SceneryModel
 
         var ground = new Terrain(line, near, theme, seed);
         ground.Build(min, tilesX, tilesZ, TileSize, GroundCell, tiles);
-        foreach (var prop in Scatter(line, near, theme, random))
+        var landmarks = Landmarks.Build(line, near, theme, ground, TileAt);
+        Roadside.Build(line, theme, ground, TileAt, random, landmarks.KeepClear);
+        foreach (var prop in Scatter(line, near, theme, random, landmarks.Blocked))
         {
             var (mesh, _) = PropMeshes.Get(prop.Kind, theme.Name);
             var y = ground.HeightAt(prop.Position.X, prop.Position.Z) - 0.15f;
@@ -68,27 +81,32 @@ public static class SceneryModel
                     Matrix4x4.CreateTranslation(prop.Position.X, y, prop.Position.Z);
             TileAt(prop.Position.X, prop.Position.Z).Append(mesh, m, prop.Tint);
         }
-        if (theme.Barriers) AddBarriers(line, theme, tiles, TileAt);
 
         for (var i = 0; i < tiles.Length; i++)
         {
             if (tiles[i].VertexCount == 0) continue;
             parts.Add(GroundName, $"{GroundName} {i % tilesX},{i / tilesX}", tiles[i].Build($"{name} tile {i}"), material);
         }
-        parts.Add("", HorizonName, Horizon(theme, random), new Material("Horizon " + theme.Name) { Lit = false, Fog = false });
+        foreach (var moving in landmarks.Moving) parts.Add(MovingName, moving.Name, moving.Mesh, material, moving.Position, moving.Motion);
+        var sky = new Material("Horizon " + theme.Name) { Lit = false, Fog = false };
+        parts.Add("", HorizonName, Horizon(theme, random), sky);
+        parts.Add(HorizonName, CloudsName, Clouds(theme, random), sky, Vector3.Zero, new MotionSpec(MotionKind.Spin, Vector3.UnitY, CloudDrift));
         return parts;
     }
 
     public readonly record struct PlacedProp(PropKind Kind, Vector3 Position, float Scale, float Yaw, Color32 Tint, float Radius);
 
     /// <summary>
-    /// Where the props stand: a band beside the road on both sides (denser near it), then a sparse spread over the
-    /// rest of the land. A prop is kept only when its whole footprint is clear of the road everywhere, including
-    /// other stretches of the loop that pass close by.
+    /// Where the props stand: in clusters beside the road on both sides (a copse, a rock field, a group of huts), each
+    /// mostly of one kind, with open clearings between them; then groves over the rest of the land where a slow noise
+    /// allows, leaving open fields elsewhere. A prop is kept only when its whole footprint is clear of the road
+    /// everywhere, including other stretches of the loop that pass close by, and of the landmarks' ground.
     /// </summary>
-    public static List<PlacedProp> Scatter(CentreLine line, CentreLineProximity near, SceneryTheme theme, Random random)
+    public static List<PlacedProp> Scatter(CentreLine line, CentreLineProximity near, SceneryTheme theme, Random random,
+        IReadOnlyList<(Vector2 Centre, float Radius)>? blocked = null)
     {
         var result = new List<PlacedProp>();
+        blocked ??= Array.Empty<(Vector2, float)>();
         var total = theme.Props.Sum(p => p.Weight);
         PropChance Pick()
         {
@@ -101,40 +119,67 @@ public static class SceneryModel
             return theme.Props[^1];
         }
 
-        var perSide = (int)(line.Length / 100f * theme.Density);
-        for (var side = -1; side <= 1; side += 2)
+        var target = 2 * (int)(line.Length / 100f * theme.Density);
+        for (var attempt = 0; result.Count < target && attempt < 3 * target; attempt++)
         {
-            for (var i = 0; i < perSide; i++)
+            var lead = Pick();
+            var along = random.NextSingle() * line.Length;
+            var side = random.Next(2) * 2 - 1;
+            // About a quarter of the road runs past open ground on each side: a clearing, a field, a view.
+            if (ProceduralTextures.Hash((int)(along / ClearingLength), side, 29) < 0.27f) continue;
+            // Squared spread: more clusters close to the road, where the camera sees them.
+            var t = random.NextSingle();
+            var offset = lead.MinDistance + (lead.MaxDistance - lead.MinDistance) * t * t;
+            var (centre, forward, left) = line.FrameAt(along);
+            var middle = centre + left * (side * offset);
+            var members = 2 + random.Next(8);
+            var spread = 6f + random.NextSingle() * 18f;
+            for (var m = 0; m < members; m++)
             {
-                var chance = Pick();
-                var along = random.NextSingle() * line.Length;
-                // Squared spread: more props close to the road, where the camera sees them.
-                var t = random.NextSingle();
-                var offset = chance.MinDistance + (chance.MaxDistance - chance.MinDistance) * t * t;
-                var (centre, forward, left) = line.FrameAt(along);
-                var pos = centre + left * (side * offset);
+                var chance = random.NextSingle() < 0.75f ? lead : Pick();
+                var a = random.NextSingle() * MathF.Tau;
+                var r = spread * MathF.Sqrt(random.NextSingle());
+                var pos = middle + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
                 var yaw = chance.Kind is PropKind.Fence or PropKind.Lamp
-                    ? MathF.Atan2(forward.X, forward.Z) + (chance.Kind == PropKind.Lamp ? (side > 0 ? 0 : MathF.PI) : MathF.PI / 2)
+                    ? MathF.Atan2(forward.X, forward.Z) + (chance.Kind == PropKind.Lamp ? (side > 0 ? MathF.PI : 0) : MathF.PI / 2)
                     : random.NextSingle() * MathF.Tau;
-                TryAdd(result, near, theme, chance, pos, yaw, random);
+                TryAdd(result, near, theme, chance, pos, yaw, random, blocked);
             }
         }
-        // The wider land: larger props only, sparse, so distant views are not bare.
-        var spread = (int)((line.Max.X - line.Min.X + 500) * (line.Max.Z - line.Min.Z + 500) / 9000f);
+        // The wider land: larger props only, in groves where a slow noise allows, so distant views are neither bare nor even.
+        var spreadCount = (int)((line.Max.X - line.Min.X + 500) * (line.Max.Z - line.Min.Z + 500) / 4500f);
         var big = theme.Props.Where(p => p.Kind is not (PropKind.Flower or PropKind.Fence or PropKind.Lamp or PropKind.Umbrella or PropKind.Snowman)).ToArray();
         if (big.Length == 0) return result;
-        for (var i = 0; i < spread; i++)
+        var groveSeed = random.Next();
+        for (var i = 0; i < spreadCount; i++)
         {
             var chance = big[random.Next(big.Length)];
             var x = line.Min.X - 250 + random.NextSingle() * (line.Max.X - line.Min.X + 500);
             var z = line.Min.Z - 250 + random.NextSingle() * (line.Max.Z - line.Min.Z + 500);
+            if (Patches(x / 160f, z / 160f, groveSeed) < 0.55f) continue;
             if (near.Nearest(x, z).Distance < 60f) continue;
-            TryAdd(result, near, theme, chance with { MaxScale = chance.MaxScale * 1.2f }, new Vector3(x, 0, z), random.NextSingle() * MathF.Tau, random);
+            TryAdd(result, near, theme, chance with { MaxScale = chance.MaxScale * 1.2f }, new Vector3(x, 0, z), random.NextSingle() * MathF.Tau, random, blocked);
         }
         return result;
     }
 
-    private static void TryAdd(List<PlacedProp> result, CentreLineProximity near, SceneryTheme theme, PropChance chance, Vector3 pos, float yaw, Random random)
+    /// <summary>Smooth noise in 0..1 from a hashed lattice: where groves grow.</summary>
+    private static float Patches(float x, float z, int seed)
+    {
+        var x0 = (int)MathF.Floor(x);
+        var z0 = (int)MathF.Floor(z);
+        var tx = x - x0;
+        var tz = z - z0;
+        tx = tx * tx * (3 - 2 * tx);
+        tz = tz * tz * (3 - 2 * tz);
+        float H(int a, int b) => ProceduralTextures.Hash(a, b, seed);
+        var top = H(x0, z0) + (H(x0 + 1, z0) - H(x0, z0)) * tx;
+        var bottom = H(x0, z0 + 1) + (H(x0 + 1, z0 + 1) - H(x0, z0 + 1)) * tx;
+        return top + (bottom - top) * tz;
+    }
+
+    private static void TryAdd(List<PlacedProp> result, CentreLineProximity near, SceneryTheme theme, PropChance chance, Vector3 pos, float yaw, Random random,
+        IReadOnlyList<(Vector2 Centre, float Radius)> blocked)
     {
         var scale = chance.MinScale + (chance.MaxScale - chance.MinScale) * random.NextSingle();
         var (_, footprint) = PropMeshes.Get(chance.Kind, theme.Name);
@@ -142,6 +187,8 @@ public static class SceneryModel
         var distance = near.Nearest(pos.X, pos.Z).Distance;
         if (distance - radius < PropClearance) return;
         if (theme.SeaDistance > 0 && distance + radius > theme.SeaDistance) return;
+        foreach (var (c, r) in blocked)
+            if (Vector2.Distance(c, new Vector2(pos.X, pos.Z)) < r + radius) return;
         result.Add(new PlacedProp(chance.Kind, pos, scale, yaw, TintFor(chance.Kind, random), radius));
     }
 
@@ -158,34 +205,6 @@ public static class SceneryModel
         return new Color32(k, k, k);
     }
 
-    /// <summary>A low rail just beyond each road edge, extruded along the road.</summary>
-    private static void AddBarriers(CentreLine line, SceneryTheme theme, MeshBuilder[] tiles, Func<float, float, MeshBuilder> tileAt)
-    {
-        var stations = line.Stations(6f);
-        var rail = theme.Name == "City" ? Color.Hex("#e8e4dc") : Color.Hex("#ffffff");
-        var stripe = theme.Name == "City" ? Color.Hex("#e84a3a") : Color.Hex("#2b9be0");
-        for (var i = 0; i + 1 < stations.Length; i++)
-        {
-            for (var side = -1; side <= 1; side += 2)
-            {
-                var a = line.FrameAt(stations[i]);
-                var c = line.FrameAt(stations[i + 1]);
-                var o = side * (RoadModel.OuterEdge + 0.6f);
-                var pa = a.Centre + a.Left * o;
-                var pc = c.Centre + c.Left * o;
-                var mid = (pa + pc) / 2;
-                var dir = pc - pa;
-                var len = dir.Length();
-                var yaw = MathF.Atan2(dir.X, dir.Z);
-                var pitch = -MathF.Asin(Math.Clamp(dir.Y / MathF.Max(len, 1e-4f), -1, 1));
-                var b = tileAt(mid.X, mid.Z);
-                b.Transform = Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid);
-                b.SetColor(i % 2 == 0 ? rail : stripe).AddBox(new Vector3(0, -0.9f, 0), new Vector3(0.7f, 2.6f, len + 0.05f));
-                b.Transform = Matrix4x4.Identity;
-            }
-        }
-    }
-
     /// <summary>The far ring round the camera, its feet in the haze colour, with a few clouds above it.</summary>
     private static Mesh Horizon(SceneryTheme theme, Random random)
     {
@@ -197,7 +216,14 @@ public static class SceneryModel
             case HorizonStyle.Islands: Ring(b, theme, random, 16, 1.6f, 0.5f, gaps: true); break;
             default: Ring(b, theme, random, 46, 1.6f, 1f); break;
         }
-        for (var i = 0; i < 14; i++)
+        return b.Build(theme.Name + " horizon");
+    }
+
+    /// <summary>Puffy clouds above the ring, a mesh of their own so they can drift round the sky.</summary>
+    private static Mesh Clouds(SceneryTheme theme, Random random)
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < 18; i++)
         {
             var a = random.NextSingle() * MathF.Tau;
             var r = HorizonRadius * (0.75f + random.NextSingle() * 0.15f);
@@ -210,7 +236,7 @@ public static class SceneryModel
             }
             b.Transform = Matrix4x4.Identity;
         }
-        return b.Build(theme.Name + " horizon");
+        return b.Build(theme.Name + " clouds");
     }
 
     /// <summary>Peaks round the ring; <paramref name="spread"/> widens them, <paramref name="sharpness"/> below 1 flattens them into dunes.</summary>
