@@ -22,6 +22,7 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
+        if (loop.Options.LowQuality) RenderScale = LowQualityRenderScale;
         // The UI lays sprites out by the sizes in its catalog; keep it in step with what the atlas draws.
         var catalog = loop.Ui.Sprites;
         Sprites.Defined += (name, w, h, b) => catalog.Register(name, w, h, new Vector4(b.Left, b.Bottom, b.Right, b.Top));
@@ -33,6 +34,34 @@ public sealed class RenderSystem : EngineSystem
     public static RenderSystem Current => EngineLoop.Current.Rendering;
 
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The render scale of low quality: the 3D view at 70% of the window's size each way.</summary>
+    public const float LowQualityRenderScale = 0.7f;
+
+    /// <summary>The value of <see cref="RenderScale"/> that lets the backend choose it from the frame rate.</summary>
+    public const float AutomaticRenderScale = 0f;
+
+    private float renderScale = 1f;
+
+    /// <summary>
+    /// How large the 3D view is drawn, as a fraction of the window each way (0.5 to 1; the backend scales it up and
+    /// draws the UI at full size), or <see cref="AutomaticRenderScale"/>: lowered while frames miss the display's rate
+    /// and raised again when they have room.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = value <= AutomaticRenderScale ? AutomaticRenderScale : Math.Clamp(value, RenderScaleGovernor.MinScale, RenderScaleGovernor.MaxScale);
+    }
+
+    /// <summary>
+    /// Light and fog worked out per vertex instead of per pixel: the same look on our flat-shaded low-poly meshes,
+    /// and much less work per pixel on a software renderer. On by default; low quality keeps it.
+    /// </summary>
+    public bool VertexLighting { get; set; } = true;
+
+    /// <summary>The quality the run was started with; content reads it to place fewer props and effects.</summary>
+    public bool LowQuality => Loop.Options.LowQuality;
 
     /// <summary>The UI's sprites by name (the basic set is defined at start-up; content adds its own).</summary>
     public SpriteAtlas Sprites { get; } = new();
@@ -109,7 +138,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>
     /// The renderers a camera draws: in its culling mask, enabled, inside its view. Opaque ones in registration
     /// order (so merged scenery and repeated items keep their state together); transparent ones back to front,
-    /// after their sorting order.
+    /// after their sorting order. Fogged renderers wholly past the fog's end are left out (see
+    /// <see cref="SceneLighting.IsBeyondFog"/>).
     /// </summary>
     public void Cull(Camera camera, List<MeshRenderer> opaque, List<MeshRenderer> transparent)
     {
@@ -117,15 +147,19 @@ public sealed class RenderSystem : EngineSystem
         transparent.Clear();
         var frustum = camera.Frustum;
         var mask = camera.CullingMask;
+        var eye = camera.Transform.Position;
+        var fogCull = !camera.Orthographic && Lighting.FogEnabled;
         foreach (var r in renderers)
         {
             var mat = r.SharedMaterial;
             if (r.Mesh == null || mat == null) continue;
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (!frustum.Intersects(r.WorldBounds)) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
+            if (fogCull && mat.Fog && Lighting.IsBeyondFog(bounds, eye)) continue;
             (mat.IsTransparent ? transparent : opaque).Add(r);
         }
-        sortEye = camera.Transform.Position;
+        sortEye = eye;
         if (transparent.Count > 1) transparent.Sort(backToFront);
     }
 
