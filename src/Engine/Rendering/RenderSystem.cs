@@ -22,7 +22,11 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
-        if (loop.Options.LowQuality) RenderScale = LowQualityRenderScale;
+        if (loop.Options.LowQuality)
+        {
+            RenderScale = LowQualityRenderScale;
+            ParticleBudget = LowQualityParticleBudget;
+        }
         // The UI lays sprites out by the sizes in its catalog; keep it in step with what the atlas draws.
         var catalog = loop.Ui.Sprites;
         Sprites.Defined += (name, w, h, b) => catalog.Register(name, w, h, new Vector4(b.Left, b.Bottom, b.Right, b.Top));
@@ -59,6 +63,23 @@ public sealed class RenderSystem : EngineSystem
     /// and much less work per pixel on a software renderer. On by default; low quality keeps it.
     /// </summary>
     public bool VertexLighting { get; set; } = true;
+
+    /// <summary>Particles alive in the whole world that low quality allows (every emitter shares it).</summary>
+    public const int LowQualityParticleBudget = 300;
+
+    private int liveParticles;
+
+    /// <summary>Most particles alive at once over every emitter (0: each emitter's own limit only).</summary>
+    public int ParticleBudget { get; set; }
+
+    /// <summary>How many of <paramref name="wanted"/> new particles the budget lets an emitter make now.</summary>
+    internal int TakeParticles(int wanted)
+    {
+        if (ParticleBudget <= 0 || wanted <= 0) return wanted;
+        var n = Math.Clamp(ParticleBudget - liveParticles, 0, wanted);
+        liveParticles += n;
+        return n;
+    }
 
     /// <summary>The quality the run was started with; content reads it to place fewer props and effects.</summary>
     public bool LowQuality => Loop.Options.LowQuality;
@@ -183,6 +204,13 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Frame(float dt)
     {
-        for (var i = 0; i < emitters.Count; i++) emitters[i].Simulate(dt);
+        var live = 0;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            emitters[i].Simulate(dt);
+            live += emitters[i].ParticleCount;
+        }
+        // Emitting inside Simulate took from the budget as it went; the count after it is the truth.
+        liveParticles = live;
     }
 }

@@ -26,7 +26,7 @@ public static class SceneryModel
     public static GameObject Build(string name, CentreLine line, SceneryTheme theme, int seed = 1)
     {
         var root = new GameObject(name);
-        MeshParts.For("Environment", name + "/" + theme.Name + "/" + seed, line, () => Parts(name, line, theme, seed)).Instantiate(root);
+        MeshParts.For("Environment", name + "/" + theme.Name + "/" + seed + (Rallyon.Engine.Rendering.RenderSystem.Current.LowQuality ? "/low" : ""), line, () => Parts(name, line, theme, seed)).Instantiate(root);
         var horizon = root.Transform.Find(HorizonName)!;
         horizon.Position = line.PointAt(0, 0);
         var atmosphere = root.AddComponent<SceneryAtmosphere>();
@@ -101,7 +101,7 @@ public static class SceneryModel
             return theme.Props[^1];
         }
 
-        var perSide = (int)(line.Length / 100f * theme.Density);
+        var perSide = (int)(line.Length / 100f * theme.Density * (Rallyon.Engine.Rendering.RenderSystem.Current.LowQuality ? 0.5f : 1f));
         for (var side = -1; side <= 1; side += 2)
         {
             for (var i = 0; i < perSide; i++)
