@@ -54,7 +54,8 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.G
 }
 
 Log.ConsoleLevel = LogLevel.Warning;
-var dataDir = Path.Combine(Path.GetTempPath(), "rallyon-window-bench");
+// A folder of this run's own: runs side by side (other checkouts on a shared machine) must not meet on one lock.
+var dataDir = Path.Combine(Path.GetTempPath(), $"rallyon-window-bench-{Environment.ProcessId}");
 using var backend = new RaylibBackend(new RaylibOptions
 {
     Width = width,
@@ -279,6 +280,9 @@ foreach (var (name, b) in new[] { ("cold", cold), ("warm", warm) }.Where(e => !m
         Console.WriteLine($"  boxes built ({name}): {r.Boxes} boxes in {r.Frames} frames, slowest frame {r.SlowestFrame:0.0} ms, " +
                           $"slowest step {r.SlowestStep.Name} {r.SlowestStep.Milliseconds:0.00} ms");
 }
+loop.Dispose();
+try { Directory.Delete(dataDir, true); }
+catch (IOException) { }
 return 0;
 
 // The calling thread's CPU seconds (user and system), from the kernel's per-thread record.
