@@ -257,6 +257,8 @@ Console.WriteLine($"  frame time ms: p50 {P(0.50):0.00}  p90 {P(0.90):0.00}  p99
 // (the renderer's threads included) and the main thread's, where a software renderer shades vertices and sets up
 // triangles before its threads fill them.
 Console.WriteLine($"  CPU ms per frame: process {cpuPerFrame:0.00}, main thread {mainPerFrame:0.00} (load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
+using (var self = Process.GetCurrentProcess())
+    Console.WriteLine($"  resident memory: {self.WorkingSet64 / 1048576.0:0} MB at the end, {self.PeakWorkingSet64 / 1048576.0:0} MB at most");
 Console.WriteLine($"  mean ms per frame: engine {engineTotal / frames:0.00}, drawing {renderTotal / frames:0.00}");
 Console.WriteLine($"  mesh draw calls per frame: mean {drawCallsTotal / (double)Math.Max(1, frames):0.0}, max {drawCalls}; mesh uploads while measuring: {uploads}");
 Console.WriteLine($"  3D vertices per frame: mean {verticesTotal / Math.Max(1, frames):0}, max {verticesMax}; triangles: mean {trianglesTotal / Math.Max(1, frames):0}, max {trianglesMax}");
