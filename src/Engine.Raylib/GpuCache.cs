@@ -182,6 +182,14 @@ internal sealed class GpuCache : IDisposable
             m.Indices[i + 2] = (ushort)idx[i + 1];
         }
         RL.UploadMesh(ref m, false);
+        // Drawing reads the GPU buffers, and the engine keeps its own copy of the geometry: free raylib's copy of the
+        // vertex streams. The indices stay: raylib draws indexed only while the mesh still points at them.
+        RL.MemFree(m.Vertices);
+        RL.MemFree(m.Normals);
+        RL.MemFree(m.TexCoords);
+        if (m.Colors != null) RL.MemFree(m.Colors);
+        m.Vertices = m.Normals = m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 
