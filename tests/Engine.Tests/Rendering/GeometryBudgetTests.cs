@@ -130,6 +130,7 @@ public class GeometryBudgetTests : IDisposable
         using var low = EngineLoop.CreateHeadless(new EngineOptions { LowQuality = true });
         Assert.Equal(RenderSystem.LowQualityRenderScale, low.Rendering.RenderScale);
         Assert.True(low.Rendering.LowQuality);
+        Assert.True(low.Rendering.VertexLighting);
         Assert.False(engine.Rendering.LowQuality);
     }
 
