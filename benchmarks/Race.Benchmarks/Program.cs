@@ -9,8 +9,9 @@ using Rallyon.Game.Tables;
 namespace Rallyon.Race.Benchmarks;
 
 /// <summary>
-/// Headless race figures. Without arguments: a three-lap race of five cars, printing simulated race seconds per
-/// wall-clock second, bytes allocated per physics step and the slowest frame while racing. With "--soak N [--seed S]": N races of random
+/// Headless race figures. Without arguments: a three-lap race of five cars, run a few times to warm up (until the JIT
+/// has done its optimising tier; --warmup N sets how many) and then measured over several races, printing simulated
+/// race seconds per wall-clock second, bytes allocated per physics step and the slowest frame while racing. With "--soak N [--seed S]": N races of random
 /// levels, drivers and seeds with random steering; every race must reach a decision with no error logged, and the
 /// memory after the last race must stay near the memory after the tenth. Exits 1 when a soak check fails.
 /// With "--ui": the UI's CPU share of the race (<see cref="UiFigures"/>). With "--props": the same race with every car
@@ -28,7 +29,7 @@ public static class Program
         if (Sounds.Handles(args, out var soundsExit)) return soundsExit;
         if (UiFigures.Handles(args, BenchLevel, out var uiExit)) return uiExit;
         int soak = IntArg(args, "--soak", 0);
-        return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench(args.Contains("--props"));
+        return soak > 0 ? Soak(soak, IntArg(args, "--seed", 1)) : Bench(args);
     }
 
     private static int IntArg(string[] args, string name, int fallback)
@@ -37,58 +38,83 @@ public static class Program
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static int Bench(bool props)
+    /// <summary>Races run first so that the JIT has compiled the hot code at its last tier (a race lasts about a second).</summary>
+    private const int WarmupRaces = 8;
+
+    /// <summary>Races measured after the warm-up, so the figure covers several seconds of racing.</summary>
+    private const int MeasuredRaces = 5;
+
+    private static int Bench(string[] args)
     {
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { Seed = 3, LogToFile = false });
         var setup = new RaceSetup { Level = BenchLevel, ModelId = 101, Seed = 3 };
+        var props = args.Contains("--props");
         PropFight? fight = null;
-        // A fight joins the race at its first frame; the warm-up race fights too, so every weapon and effect has run once.
+        // A fight joins each race at its first frame; the warm-up races fight too, so every weapon and effect has run.
         Action<EngineLoop>? startFight = props ? _ => fight ??= CarManager.Instance != null ? PropFight.Start() : null : null;
-        HeadlessRace.RunIn(loop, setup, startFight); // warm-up: JIT, tables, templates
-        fight = null;
-
-        float gameStart = loop.Clock.FrameTime;
-        long startBytes = 0, lastBytes = 0, startSteps = -1, lastSteps = 0;
-        double startWall = 0, lastWall = 0, frameEnd = 0, worstFrame = 0;
-        var wall = Stopwatch.StartNew();
-        var outcome = HeadlessRace.RunIn(loop, setup, l =>
+        var warmups = IntArg(args, "--warmup", WarmupRaces);
+        var warmWall = Stopwatch.StartNew();
+        for (var i = 0; i < Math.Max(1, warmups); i++)
         {
-            startFight?.Invoke(l);
-            // Wall time since the previous frame's callback: one frame of the race (input, its physics steps, hooks).
-            double now = wall.Elapsed.TotalSeconds, frame = now - frameEnd;
-            frameEnd = now;
-            var data = GameData.Instance;
-            var cars = CarManager.Instance;
-            if (data == null || cars == null || data.IsPause || cars.playerCarMove == null) return;
-            // Steady state: racing, from one second after the start until shortly before the finish line.
-            if (cars.playerUseTime < 1 || cars.playerCarMove.moveLen > cars.totalPathLen - 200) return;
-            worstFrame = Math.Max(worstFrame, frame);
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            if (startSteps < 0)
-            {
-                startSteps = l.Clock.FixedStepCount;
-                startBytes = bytes;
-                startWall = wall.Elapsed.TotalSeconds;
-                return;
-            }
-            lastSteps = l.Clock.FixedStepCount;
-            lastBytes = bytes;
-            lastWall = wall.Elapsed.TotalSeconds;
-        });
-        wall.Stop();
+            fight = null;
+            HeadlessRace.RunIn(loop, setup, startFight); // JIT (every tier), tables, templates
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm-up: {0} races in {1:F1} s", Math.Max(1, warmups), warmWall.Elapsed.TotalSeconds));
+        var fired = 0;
 
-        long steps = lastSteps - startSteps;
-        double gameSeconds = loop.Clock.FrameTime - gameStart;
-        Console.WriteLine(outcome.ToLine());
-        if (fight != null) Console.WriteLine("props fired: " + fight.Fired);
+        long steps = 0, bytes = 0;
+        double racing = 0, gameSeconds = 0, wallSeconds = 0, worstFrame = 0;
+        RaceOutcome? outcome = null;
+        for (var race = 0; race < MeasuredRaces; race++)
+        {
+            fight = null;
+            float gameStart = loop.Clock.FrameTime;
+            long startBytes = 0, lastBytes = 0, startSteps = -1, lastSteps = 0;
+            double startWall = 0, lastWall = 0, frameEnd = 0;
+            var wall = Stopwatch.StartNew();
+            outcome = HeadlessRace.RunIn(loop, setup, l =>
+            {
+                startFight?.Invoke(l);
+                // Wall time since the previous frame's callback: one frame of the race (input, its physics steps, hooks).
+                double now = wall.Elapsed.TotalSeconds, frame = now - frameEnd;
+                frameEnd = now;
+                var data = GameData.Instance;
+                var cars = CarManager.Instance;
+                if (data == null || cars == null || data.IsPause || cars.playerCarMove == null) return;
+                // Steady state: racing, from one second after the start until shortly before the finish line.
+                if (cars.playerUseTime < 1 || cars.playerCarMove.moveLen > cars.totalPathLen - 200) return;
+                worstFrame = Math.Max(worstFrame, frame);
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                if (startSteps < 0)
+                {
+                    startSteps = l.Clock.FixedStepCount;
+                    startBytes = b;
+                    startWall = wall.Elapsed.TotalSeconds;
+                    return;
+                }
+                lastSteps = l.Clock.FixedStepCount;
+                lastBytes = b;
+                lastWall = wall.Elapsed.TotalSeconds;
+            });
+            wall.Stop();
+            fired += fight?.Fired ?? 0;
+            steps += lastSteps - startSteps;
+            bytes += lastBytes - startBytes;
+            racing += lastWall - startWall;
+            gameSeconds += loop.Clock.FrameTime - gameStart;
+            wallSeconds += wall.Elapsed.TotalSeconds;
+        }
+
+        Console.WriteLine(outcome!.ToLine());
+        if (props) Console.WriteLine("props fired: " + fired);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "whole race (scene load to result): {0:F1} s of game time in {1:F3} s: {2:F0}x real time",
-            gameSeconds, wall.Elapsed.TotalSeconds, gameSeconds / wall.Elapsed.TotalSeconds));
+            "whole races (scene load to result, {0} races): {1:F1} s of game time in {2:F3} s: {3:F0}x real time",
+            MeasuredRaces, gameSeconds, wallSeconds, gameSeconds / wallSeconds));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "racing: {0} physics steps ({1:F1} race seconds) in {2:F3} s: {3:F0}x real time",
-            steps, steps * loop.Clock.FixedDeltaTime, lastWall - startWall, steps * loop.Clock.FixedDeltaTime / (lastWall - startWall)));
+            steps, steps * loop.Clock.FixedDeltaTime, racing, steps * loop.Clock.FixedDeltaTime / racing));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bytes allocated per physics step while racing: {0:F2}", steps > 0 ? (double)(lastBytes - startBytes) / steps : double.NaN));
+            "bytes allocated per physics step while racing: {0:F2}", steps > 0 ? (double)bytes / steps : double.NaN));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "worst frame of game logic while racing: {0:F2} ms ({1:F2} s of race per frame)", worstFrame * 1000, setup.FrameDelta));
         return 0;

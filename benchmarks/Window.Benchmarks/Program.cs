@@ -9,6 +9,7 @@ using Rallyon.Game.UI;
 // the UI costs.
 //   demo (default):  600 frames of the demo scene after a warm-up;
 //   --race LEVEL:    30 seconds of a race (four opponents, traffic, scenery, every race box built) from the start signal;
+//                    "--race endless" an endless race; --seconds S measures S seconds instead;
 //   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets);
 //   --menu:          the menu as the game enters it (through the loading page), 600 frames of the main menu with its lit
 //                    driver stage, then the switches menu -> race -> map through the loading page, timed uncapped and
@@ -17,20 +18,35 @@ using Rallyon.Game.UI;
 // test, and handing the list to the GPU and rasterising it, found by leaving the UI out of every other frame), and
 // the slowest frame while a scene's boxes are built one per frame (the scene is loaded twice: cold, with the JIT
 // and the font's first characters, then warm).
+// --width and --height size the window (1280 x 720), --render-scale 0.5..1 (or "auto") draws the 3D view smaller
+// and scales it up, --low-quality runs the game's low-quality settings, --per-pixel-lighting lights and fogs per pixel
+// instead of per vertex. Every run prints the 3D vertices, triangles
+// and draw calls per frame.
 // Run under a display (xvfb-run on build machines):
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Window.Benchmarks [-- --race 5 | --scene Widgets]
-int? raceLevel = args.Length == 2 && args[0] == "--race" && int.TryParse(args[1], out var lv) ? lv : null;
-string? sceneArg = args.Length == 2 && args[0] == "--scene" ? args[1] : null;
-var rewardBoxes = args.Length == 1 && args[0] == "--reward-boxes";
-var menu = (args.Length == 1 && args[0] == "--menu") || rewardBoxes;
-if (args.Length > 0 && raceLevel == null && sceneArg == null && !menu)
+string? Arg(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+var raceArg = Arg("--race");
+var raceEndless = raceArg == "endless";
+int? raceLevel = raceEndless ? 0 : int.TryParse(raceArg, out var lv) ? lv : null;
+var sceneArg = Arg("--scene");
+var rewardBoxes = args.Contains("--reward-boxes");
+var menu = args.Contains("--menu") || rewardBoxes;
+var lowQuality = args.Contains("--low-quality");
+var perPixel = args.Contains("--per-pixel-lighting");
+var width = int.TryParse(Arg("--width"), out var wArg) ? wArg : 1280;
+var height = int.TryParse(Arg("--height"), out var hArg) ? hArg : 720;
+var raceSeconds = double.TryParse(Arg("--seconds"), System.Globalization.CultureInfo.InvariantCulture, out var sArg) ? sArg : 30;
+var scaleArg = Arg("--render-scale");
+float? renderScale = scaleArg == null ? null : scaleArg == "auto" ? 0 : float.Parse(scaleArg, System.Globalization.CultureInfo.InvariantCulture);
+if ((raceArg != null && raceLevel == null) || (raceLevel != null ? 1 : 0) + (sceneArg != null ? 1 : 0) + (menu ? 1 : 0) > 1 ||
+    renderScale is < 0 or > 1 or (> 0 and < 0.5f))
 {
-    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL | --scene NAME | --menu | --reward-boxes]");
+    Console.Error.WriteLine("usage: Window.Benchmarks [--race LEVEL|endless | --scene NAME | --menu | --reward-boxes] [--width PX] [--height PX] [--seconds S] " +
+                            "[--render-scale 0.5..1|auto] [--low-quality] [--per-pixel-lighting]");
     return 2;
 }
 const int warmup = 120;
-const double raceSeconds = 30;
-var measured = raceLevel == null ? 600 : 100_000; // the race stops on time, well before this
+var measured = raceLevel == null ? 600 : 1_000_000; // the race stops on time, well before this
 
 if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
 {
@@ -39,9 +55,18 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.G
 }
 
 Log.ConsoleLevel = LogLevel.Warning;
-var dataDir = Path.Combine(Path.GetTempPath(), "rallyon-window-bench");
-using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, TargetFps = 0 });
-using var loop = new EngineLoop(backend, new EngineOptions { DataDir = dataDir, Seed = 1, LogToFile = false });
+// A folder of this run's own: runs side by side (other checkouts on a shared machine) must not meet on one lock.
+var dataDir = Path.Combine(Path.GetTempPath(), $"rallyon-window-bench-{Environment.ProcessId}");
+using var backend = new RaylibBackend(new RaylibOptions
+{
+    Width = width,
+    Height = height,
+    VSync = false,
+    TargetFps = 0,
+});
+using var loop = new EngineLoop(backend, new EngineOptions { DataDir = dataDir, Seed = 1, LogToFile = false, LowQuality = lowQuality });
+if (renderScale is { } scaleAsked) loop.Rendering.RenderScale = scaleAsked;
+if (perPixel) loop.Rendering.VertexLighting = false;
 backend.Open(loop);
 Startup.RegisterAll();
 var sceneName = menu ? Startup.MenuScene : sceneArg ?? (raceLevel != null ? Startup.RaceScene : Rallyon.Game.TestScenes.DemoTestScene.SceneName);
@@ -60,7 +85,7 @@ void Step()
 // Loads the scene and steps until its module manager has built every box, timing each frame; null when the scene has none.
 (double SlowestFrame, int Frames, UIModuleManager.BuildTiming SlowestStep, int Boxes)? BuildScene()
 {
-    if (raceLevel is { } lvl) Startup.PrepareRace(lvl, endless: false);
+    if (raceLevel is { } lvl) Startup.PrepareRace(Math.Max(1, lvl), raceEndless);
     loop.Scenes.LoadNow(sceneName);
     var slowest = 0.0;
     var sw = new Stopwatch();
@@ -166,9 +191,14 @@ if (rewardBoxes)
 var times = new double[Math.Min(measured, 4096)];
 var drawCalls = 0;
 var uploads = 0;
+long drawCallsTotal = 0, verticesTotal = 0, trianglesTotal = 0;
+int verticesMax = 0, trianglesMax = 0;
+double scaleTotal = 0;
 var sw = new Stopwatch();
 double engineTotal = 0, renderTotal = 0;
 long allocatedBefore = 0;
+TimeSpan cpuBefore = default;
+double mainBefore = 0;
 var total = Stopwatch.StartNew();
 var frames = 0;
 // Every other measured frame leaves the UI out (its list is emptied after the frame built it): the difference of
@@ -180,6 +210,8 @@ for (var i = 0; i < warmup + measured; i++)
     if (raceLevel != null && i > warmup && total.Elapsed.TotalSeconds >= raceSeconds) break;
     if (i == warmup)
     {
+        cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        mainBefore = MainThreadCpu();
         total.Restart();
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -199,6 +231,12 @@ for (var i = 0; i < warmup + measured; i++)
     times[i - warmup] = frameMs;
     frames++;
     drawCalls = Math.Max(drawCalls, backend.LastFrame.DrawCalls);
+    drawCallsTotal += backend.LastFrame.DrawCalls;
+    verticesTotal += backend.LastFrame.Vertices;
+    trianglesTotal += backend.LastFrame.Triangles;
+    verticesMax = Math.Max(verticesMax, backend.LastFrame.Vertices);
+    trianglesMax = Math.Max(trianglesMax, backend.LastFrame.Triangles);
+    scaleTotal += backend.LastFrame.RenderScale;
     uploads += backend.LastFrame.MeshUploads;
     if (dropUi)
     {
@@ -221,6 +259,8 @@ for (var i = 0; i < warmup + measured; i++)
     hitTest += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 }
 total.Stop();
+var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, frames);
+var mainPerFrame = (MainThreadCpu() - mainBefore) * 1000 / Math.Max(1, frames);
 var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
 
 if (menu)
@@ -250,12 +290,20 @@ if (menu)
 Array.Resize(ref times, frames);
 Array.Sort(times);
 double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
-var what = raceLevel is { } l ? $"Race of level {l}" : $"Scene {sceneName}";
-Console.WriteLine($"{what}, {backend.ScreenWidth} x {backend.ScreenHeight}, {frames} frames ({total.Elapsed.TotalSeconds:0.0} s) after {warmup} warm-up frames");
+var what = raceEndless ? "Endless race" : raceLevel is { } l ? $"Race of level {l}" : $"Scene {sceneName}";
+Console.WriteLine($"{what}, {backend.ScreenWidth} x {backend.ScreenHeight}{(lowQuality ? ", low quality" : "")}, render scale " +
+                  $"{(renderScale == 0 ? "auto" : "")} {scaleTotal / Math.Max(1, frames):0.00} (mean), {frames} frames ({total.Elapsed.TotalSeconds:0.0} s) after {warmup} warm-up frames");
 Console.WriteLine($"  fps (frames / wall time): {frames / total.Elapsed.TotalSeconds:0.0}");
 Console.WriteLine($"  frame time ms: p50 {P(0.50):0.00}  p90 {P(0.90):0.00}  p99 {P(0.99):0.00}  max {times[^1]:0.00}");
+// CPU time per frame barely moves with what else the machine runs, unlike the frame rate: the process's whole CPU
+// (the renderer's threads included) and the main thread's, where a software renderer shades vertices and sets up
+// triangles before its threads fill them.
+Console.WriteLine($"  CPU ms per frame: process {cpuPerFrame:0.00}, main thread {mainPerFrame:0.00} (load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
+using (var self = Process.GetCurrentProcess())
+    Console.WriteLine($"  resident memory: {self.WorkingSet64 / 1048576.0:0} MB at the end, {self.PeakWorkingSet64 / 1048576.0:0} MB at most");
 Console.WriteLine($"  mean ms per frame: engine {engineTotal / frames:0.00}, drawing {renderTotal / frames:0.00}");
-Console.WriteLine($"  mesh draw calls per frame (max): {drawCalls}; mesh uploads while measuring: {uploads}");
+Console.WriteLine($"  mesh draw calls per frame: mean {drawCallsTotal / (double)Math.Max(1, frames):0.0}, max {drawCalls}; mesh uploads while measuring: {uploads}");
+Console.WriteLine($"  3D vertices per frame: mean {verticesTotal / Math.Max(1, frames):0}, max {verticesMax}; triangles: mean {trianglesTotal / Math.Max(1, frames):0}, max {trianglesMax}");
 Console.WriteLine($"  managed bytes allocated per frame: {allocatedPerFrame:0}");
 
 var frameOn = withUi / Math.Max(1, withUiFrames);
@@ -276,4 +324,22 @@ foreach (var (name, b) in new[] { ("cold", cold), ("warm", warm) }.Where(e => !m
         Console.WriteLine($"  boxes built ({name}): {r.Boxes} boxes in {r.Frames} frames, slowest frame {r.SlowestFrame:0.0} ms, " +
                           $"slowest step {r.SlowestStep.Name} {r.SlowestStep.Milliseconds:0.00} ms");
 }
+loop.Dispose();
+try { Directory.Delete(dataDir, true); }
+catch (IOException) { }
 return 0;
+
+// The calling thread's CPU seconds (user and system), from the kernel's per-thread record.
+static double MainThreadCpu()
+{
+    try
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) / 100.0;
+    }
+    catch (IOException)
+    {
+        return 0;
+    }
+}

@@ -1,23 +1,26 @@
 using System.Numerics;
+using Rallyon.Engine.Physics;
 using Raylib_cs;
 using EMesh = Rallyon.Engine.Rendering.Mesh;
 using ETexture = Rallyon.Engine.Rendering.Texture;
+using MeshPart = Rallyon.Engine.Rendering.MeshPart;
+using MeshPartition = Rallyon.Engine.Rendering.MeshPartition;
 using RL = Raylib_cs.Raylib;
 
 namespace Rallyon.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of the engine's meshes and textures: uploaded on first draw, again only when their version
-/// moves, and released once the engine object is gone. raylib indexes with 16 bits, so a big merged mesh is
-/// uploaded in parts of at most 65,535 vertices.
+/// moves, and released once the engine object is gone. Meshes go up in the pieces of <see cref="MeshPartition"/>:
+/// a big merged mesh in cells of the ground, each culled alone, and never more than 16-bit indices can reach.
 /// </summary>
+internal readonly record struct GpuPart(Raylib_cs.Mesh Mesh, Bounds Bounds, int Vertices, int Triangles);
+
 internal sealed class GpuCache : IDisposable
 {
-    private const int MaxVertices = 65535;
-
     private sealed class GpuMesh
     {
-        public Raylib_cs.Mesh[] Parts = [];
+        public GpuPart[] Parts = [];
         public int Version;
     }
 
@@ -33,7 +36,7 @@ internal sealed class GpuCache : IDisposable
 
     public int MeshUploads { get; private set; }
 
-    public ReadOnlySpan<Raylib_cs.Mesh> Parts(EMesh mesh)
+    public ReadOnlySpan<GpuPart> Parts(EMesh mesh)
     {
         if (mesh.BackendData is not GpuMesh g)
         {
@@ -70,14 +73,19 @@ internal sealed class GpuCache : IDisposable
                 if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
                 g.Texture = UploadTexture(texture);
             }
-            if (texture.Filter == Rendering.TextureFilter.Bilinear)
+            switch (texture.Filter)
             {
-                RL.GenTextureMipmaps(ref g.Texture);
-                RL.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
-            }
-            else
-            {
-                RL.SetTextureFilter(g.Texture, TextureFilter.Point);
+                case Rendering.TextureFilter.Point:
+                    RL.SetTextureFilter(g.Texture, TextureFilter.Point);
+                    break;
+                case Rendering.TextureFilter.BilinearNoMips:
+                    RL.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
+                    break;
+                default:
+                    // With mip levels raylib's bilinear filter samples the nearest level; trilinear blends two.
+                    RL.GenTextureMipmaps(ref g.Texture);
+                    RL.SetTextureFilter(g.Texture, texture.Filter == Rendering.TextureFilter.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                    break;
             }
             RL.SetTextureWrap(g.Texture, texture.Wrap == Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             g.Version = texture.Version;
@@ -115,40 +123,24 @@ internal sealed class GpuCache : IDisposable
 
     private static void Release(GpuMesh g)
     {
-        foreach (var p in g.Parts) RL.UnloadMesh(p);
+        foreach (var p in g.Parts) RL.UnloadMesh(p.Mesh);
         g.Parts = [];
     }
 
-    private static Raylib_cs.Mesh[] Upload(EMesh mesh)
+    private static GpuPart[] Upload(EMesh mesh)
     {
-        if (mesh.TriangleCount == 0) return [];
-        if (mesh.VertexCount <= MaxVertices) return [UploadPart(mesh, 0, mesh.Indices.Length, null)];
-
-        // Split by triangles, remapping indices into each part's own vertex list.
-        var parts = new List<Raylib_cs.Mesh>();
-        var map = new Dictionary<int, int>();
-        var start = 0;
-        for (var i = 0; i < mesh.Indices.Length; i += 3)
-        {
-            var fresh = 0;
-            for (var k = 0; k < 3; k++)
-                if (!map.ContainsKey(mesh.Indices[i + k])) fresh++;
-            if (map.Count + fresh > MaxVertices)
-            {
-                parts.Add(UploadPart(mesh, start, i - start, map));
-                map.Clear();
-                start = i;
-            }
-            for (var k = 0; k < 3; k++)
-                map.TryAdd(mesh.Indices[i + k], map.Count);
-        }
-        parts.Add(UploadPart(mesh, start, mesh.Indices.Length - start, map));
-        return parts.ToArray();
+        var pieces = MeshPartition.Split(mesh);
+        var parts = new GpuPart[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+            parts[i] = new GpuPart(UploadPart(mesh, pieces[i]), pieces[i].Bounds, pieces[i].VertexCount(mesh), pieces[i].TriangleCount);
+        return parts;
     }
 
-    private static unsafe Raylib_cs.Mesh UploadPart(EMesh mesh, int firstIndex, int indexCount, Dictionary<int, int>? map)
+    private static unsafe Raylib_cs.Mesh UploadPart(EMesh mesh, MeshPart part)
     {
-        var vertexCount = map?.Count ?? mesh.VertexCount;
+        var source = part.SourceVertices;
+        var vertexCount = part.VertexCount(mesh);
+        var indexCount = part.Indices.Length;
         var m = new Raylib_cs.Mesh { VertexCount = vertexCount, TriangleCount = indexCount / 3 };
         m.Vertices = (float*)RL.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
         m.Normals = (float*)RL.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
@@ -157,8 +149,9 @@ internal sealed class GpuCache : IDisposable
         var colors = mesh.Colors;
         if (colors != null) m.Colors = (byte*)RL.MemAlloc((uint)(vertexCount * 4));
 
-        void Put(int src, int dst)
+        for (var dst = 0; dst < vertexCount; dst++)
         {
+            var src = source?[dst] ?? dst;
             var v = mesh.Vertices[src];
             var n = mesh.Normals[src];
             var uv = mesh.Uvs[src];
@@ -180,20 +173,23 @@ internal sealed class GpuCache : IDisposable
             }
         }
 
-        if (map == null)
-            for (var i = 0; i < vertexCount; i++) Put(i, i);
-        else
-            foreach (var (src, dst) in map) Put(src, dst);
-
         // The view mirrors z, which turns the winding over: swap two corners so front faces stay front.
+        var idx = part.Indices;
         for (var i = 0; i < indexCount; i += 3)
         {
-            int Idx(int k) => map == null ? mesh.Indices[firstIndex + i + k] : map[mesh.Indices[firstIndex + i + k]];
-            m.Indices[i] = (ushort)Idx(0);
-            m.Indices[i + 1] = (ushort)Idx(2);
-            m.Indices[i + 2] = (ushort)Idx(1);
+            m.Indices[i] = (ushort)idx[i];
+            m.Indices[i + 1] = (ushort)idx[i + 2];
+            m.Indices[i + 2] = (ushort)idx[i + 1];
         }
         RL.UploadMesh(ref m, false);
+        // Drawing reads the GPU buffers, and the engine keeps its own copy of the geometry: free raylib's copy of the
+        // vertex streams. The indices stay: raylib draws indexed only while the mesh still points at them.
+        RL.MemFree(m.Vertices);
+        RL.MemFree(m.Normals);
+        RL.MemFree(m.TexCoords);
+        if (m.Colors != null) RL.MemFree(m.Colors);
+        m.Vertices = m.Normals = m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Rallyon.Engine.Audio;
+using Rallyon.Engine.Rendering;
 using Rallyon.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -24,6 +25,12 @@ public sealed class RaylibOptions
 /// <summary>Draw figures of the last frame.</summary>
 public readonly record struct FrameStats(int DrawCalls, int VisibleRenderers, int MeshUploads)
 {
+    /// <summary>The scale the 3D view was drawn at (1: the window's own size).</summary>
+    public float RenderScale { get; init; }
+
+    /// <summary>Seconds the frame took to work out and draw, the pacing wait left out.</summary>
+    public double WorkSeconds { get; init; }
+
     /// <summary>Draw calls the UI lists went out in (sprites and text share the atlas, so a handful).</summary>
     public int UiDrawCalls { get; init; }
 
@@ -32,6 +39,12 @@ public readonly record struct FrameStats(int DrawCalls, int VisibleRenderers, in
 
     /// <summary>CPU time spent handing the UI lists to the GPU (rasterising them happens later, at the swap).</summary>
     public double UiMilliseconds { get; init; }
+
+    /// <summary>Vertices of the 3D view handed to the GPU: the meshes' pieces in view, shadows and particles.</summary>
+    public int Vertices { get; init; }
+
+    /// <summary>Triangles of the 3D view handed to the GPU.</summary>
+    public int Triangles { get; init; }
 }
 
 /// <summary>
@@ -62,6 +75,10 @@ public sealed class RaylibBackend : IBackend
     private int builtInShots;
     private string screenshotFolder = ".";
     private readonly List<PosixSignalRegistration> signals = new();
+    private readonly RenderScaleGovernor governor = new();
+    private RenderTexture2D view;
+    private long frameStart;
+    private bool vsyncOn;
     private volatile bool signalledClose;
 
     public RaylibBackend(RaylibOptions? options = null)
@@ -163,6 +180,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
         if (fullScreen) RL.ToggleBorderlessWindowed();
+        vsyncOn = options.VSync;
         ApplyFps();
 
         foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -181,7 +199,40 @@ public sealed class RaylibBackend : IBackend
         engine.Ui.TextMeasurer = fonts;
     }
 
-    private void ApplyFps() => RL.SetTargetFPS(paused && (targetFps == 0 || targetFps > BackgroundFps) ? BackgroundFps : targetFps);
+    /// <summary>The rate frames are paced to now (0: none).</summary>
+    private int PaceFps => paused && (targetFps == 0 || targetFps > BackgroundFps) ? BackgroundFps : targetFps;
+
+    // The backend paces frames itself rather than through raylib, so it knows how long a frame's work took (the
+    // automatic render scale needs that, without the wait). An uncapped rate (the loading page's frames, benchmarks)
+    // also lets go of vsync.
+    private void ApplyFps()
+    {
+        RL.SetTargetFPS(0);
+        var wantVsync = options.VSync && PaceFps > 0;
+        if (wantVsync == vsyncOn) return;
+        vsyncOn = wantVsync;
+        if (vsyncOn) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private void Pace()
+    {
+        var fps = PaceFps;
+        if (fps <= 0 || frameStart == 0) return;
+        var until = frameStart + (long)(System.Diagnostics.Stopwatch.Frequency / (double)fps);
+        var rest = until - System.Diagnostics.Stopwatch.GetTimestamp();
+        // Sleep most of the wait, spin the last millisecond (sleeps overshoot by a fraction of one).
+        var restMs = rest * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        if (restMs > 1.5) Thread.Sleep(TimeSpan.FromMilliseconds(restMs - 1));
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(64);
+    }
+
+    /// <summary>The display's refresh rate, 60 when the system does not say.</summary>
+    private static int DisplayHz()
+    {
+        var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        return hz is > 0 and < 1000 ? hz : 60;
+    }
 
     public float BeginFrame()
     {
@@ -203,7 +254,10 @@ public sealed class RaylibBackend : IBackend
         }
 
         fonts!.Update();
-        var dt = RL.GetFrameTime();
+        Pace();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var dt = frameStart == 0 ? 1f / 60f : (float)((now - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        frameStart = now;
         return dt <= 0 ? 1f / 60f : MathF.Min(dt, 0.25f);
     }
 
@@ -215,8 +269,27 @@ public sealed class RaylibBackend : IBackend
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         var uploadsBefore = gpu!.MeshUploads;
-        RL.BeginDrawing();
-        scene!.Draw(engine.Rendering, w, h);
+        var scale = ViewScale(engine.Rendering.RenderScale);
+        var (vw, vh) = ((int)MathF.Round(w * scale), (int)MathF.Round(h * scale));
+        if (vw < w && vh < h && vw > 0 && vh > 0)
+        {
+            // The 3D view into a smaller target, then stretched over the window; the UI is drawn at full size over it.
+            EnsureView(vw, vh);
+            RL.BeginTextureMode(view);
+            scene!.Draw(engine.Rendering, vw, vh);
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            Rlgl.DisableColorBlend();
+            RL.DrawTexturePro(view.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            scale = 1f;
+            RL.BeginDrawing();
+            scene!.Draw(engine.Rendering, w, h);
+        }
         var uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         ui!.ResetStats();
         ui.Draw(engine.Rendering.Sprites, engine.Ui.DrawList, w, h);
@@ -233,14 +306,30 @@ public sealed class RaylibBackend : IBackend
         }
         var builtInShot = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();
+        var work = frameStart == 0 ? 0 : (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
         if (builtInShot) KeepBuiltInScreenshot();
         LastFrame = new FrameStats(scene.DrawCalls, scene.VisibleRenderers, gpu.MeshUploads - uploadsBefore)
         {
             UiDrawCalls = ui.DrawCalls,
             UiQuads = ui.Quads,
             UiMilliseconds = uiTime.TotalMilliseconds,
+            Vertices = scene.Vertices,
+            Triangles = scene.Triangles,
+            RenderScale = scale,
+            WorkSeconds = work,
         };
+        if (engine.Rendering.RenderScale == RenderSystem.AutomaticRenderScale && !paused) governor.Observe(work, DisplayHz());
         gpu.Sweep();
+    }
+
+    private float ViewScale(float asked) => asked == RenderSystem.AutomaticRenderScale ? governor.Scale : asked;
+
+    private void EnsureView(int w, int h)
+    {
+        if (view.Id != 0 && view.Texture.Width == w && view.Texture.Height == h) return;
+        if (view.Id != 0) RL.UnloadRenderTexture(view);
+        view = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(view.Texture, Raylib_cs.TextureFilter.Bilinear);
     }
 
     // raylib numbers its F12 pictures from 0 in each run; give each a time-stamped name so none is overwritten.
@@ -292,6 +381,7 @@ public sealed class RaylibBackend : IBackend
         if (open)
         {
             scene?.Dispose();
+            if (view.Id != 0) RL.UnloadRenderTexture(view);
             fonts?.Dispose();
             gpu?.Dispose();
             RL.CloseWindow();

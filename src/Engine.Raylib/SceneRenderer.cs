@@ -15,17 +15,25 @@ namespace Rallyon.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuCache gpu;
-    private readonly LitShader shader;
+    private readonly LitShader perPixel;
+    private readonly LitShader perVertex;
+    private LitShader shader;
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<ParticleEmitter> alphaEmitters = new();
     private readonly List<ParticleEmitter> additiveEmitters = new();
     private Texture2D white;
+    private Vector3 eye;
+    private Frustum frustum;
+    private bool orthographic;
+    private SceneLighting? lighting;
 
     public SceneRenderer(GpuCache gpu)
     {
         this.gpu = gpu;
-        shader = new LitShader();
+        perPixel = LitShader.PerPixel();
+        perVertex = LitShader.PerVertex();
+        shader = perVertex;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -34,10 +42,17 @@ internal sealed class SceneRenderer : IDisposable
 
     public int VisibleRenderers { get; private set; }
 
+    /// <summary>Vertices and triangles handed to the GPU in the last frame (meshes, shadows and particles).</summary>
+    public int Vertices { get; private set; }
+
+    public int Triangles { get; private set; }
+
     public void Draw(RenderSystem world, int width, int height)
     {
         DrawCalls = 0;
         VisibleRenderers = 0;
+        Vertices = 0;
+        Triangles = 0;
         var cameras = world.CamerasInDrawOrder();
         if (cameras.Count == 0)
         {
@@ -62,13 +77,17 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Begin3D(cam);
-        var eye = cam.Transform.Position;
+        eye = cam.Transform.Position;
+        frustum = cam.Frustum;
+        orthographic = cam.Orthographic;
+        lighting = world.Lighting;
+        shader = world.VertexLighting ? perVertex : perPixel;
         shader.SetScene(world.Lighting, eye);
         world.Cull(cam, opaque, transparent);
         VisibleRenderers += opaque.Count + transparent.Count;
         var fog = world.Lighting.FogEnabled;
 
-        foreach (var r in opaque) DrawRenderer(r, fog);
+        for (var i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], fog);
         DrawShadows(world, cam);
 
         if (transparent.Count > 0)
@@ -123,16 +142,32 @@ internal sealed class SceneRenderer : IDisposable
         var mat = r.SharedMaterial!;
         var parts = gpu.Parts(r.Mesh!);
         if (parts.Length == 0) return;
-        var tex = mat.Texture != null ? gpu.Texture(mat.Texture) : white;
-        shader.SetMaterial(mat, fog, tex, mat.Texture != null);
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var model = r.Transform.LocalToWorld.ToRl();
-        foreach (var p in parts)
+        var world = r.Transform.LocalToWorld;
+        // A mesh cut into cells draws only the cells in view and short of the fog's end.
+        var cullParts = parts.Length > 1;
+        var fogCull = fog && mat.Fog && !orthographic;
+        var materialSet = false;
+        for (var i = 0; i < parts.Length; i++)
         {
-            RL.DrawMesh(p, shader.Material, model);
+            ref readonly var p = ref parts[i];
+            if (cullParts)
+            {
+                var b = p.Bounds.Transform(world);
+                if (!frustum.Intersects(b) || (fogCull && lighting!.IsBeyondFog(b, eye))) continue;
+            }
+            if (!materialSet)
+            {
+                var tex = mat.Texture != null ? gpu.Texture(mat.Texture) : white;
+                shader.SetMaterial(mat, fog, tex, mat.Texture != null);
+                if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+                materialSet = true;
+            }
+            RL.DrawMesh(p.Mesh, shader.Material, world.ToRl());
             DrawCalls++;
+            Vertices += p.Vertices;
+            Triangles += p.Triangles;
         }
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (materialSet && mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The sky: a vertical gradient from the top colour down to the horizon, horizon colour below it.</summary>
@@ -146,7 +181,8 @@ internal sealed class SceneRenderer : IDisposable
             if (flat.LengthSquared() > 1e-6f)
             {
                 var p = cam.WorldToScreenPoint(cam.Transform.Position + Vector3.Normalize(flat) * cam.FarClip * 0.9f);
-                if (p.Z > 0) horizonY = p.Y;
+                // Screen points are in window pixels; the view may be drawn into a smaller target.
+                if (p.Z > 0) horizonY = p.Y * height / cam.PixelSize.Y;
             }
             else
             {
@@ -183,6 +219,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(new Bounds(g, new Vector3(radius, 0.1f, radius)))) continue;
             Rlgl.Color4ub(255, 255, 255, Rendering.Color32.ToByte(opacity));
             Quad(g, new Vector3(radius, 0, 0), new Vector3(0, 0, radius), uv);
+            Vertices += 4;
+            Triangles += 2;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -217,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawEmitters(RenderSystem world, List<ParticleEmitter> emitters, Texture2D tex, Vector3 right, Vector3 up, Raylib_cs.BlendMode blend)
+    private void DrawEmitters(RenderSystem world, List<ParticleEmitter> emitters, Texture2D tex, Vector3 right, Vector3 up, Raylib_cs.BlendMode blend)
     {
         if (emitters.Count == 0) return;
         RL.BeginBlendMode(blend);
@@ -233,6 +271,8 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.Color4ub(Rendering.Color32.ToByte(c.R), Rendering.Color32.ToByte(c.G), Rendering.Color32.ToByte(c.B), Rendering.Color32.ToByte(c.A));
                 var half = e.SizeAt(p) * 0.5f;
                 Quad(p.Position, right * half, up * half, uv);
+                Vertices += 4;
+                Triangles += 2;
             }
         }
         Rlgl.End();
@@ -265,5 +305,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++) RL.DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRl());
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        perPixel.Dispose();
+        perVertex.Dispose();
+    }
 }

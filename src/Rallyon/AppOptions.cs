@@ -24,6 +24,9 @@ public sealed class AppOptions
     public bool FullScreen { get; init; }
     public int Fps { get; init; } = 60;
     public bool LowQuality { get; init; }
+
+    /// <summary>The 3D view's scale given with --render-scale (0: automatic), or null to use the stored choice.</summary>
+    public float? RenderScale { get; init; }
     public bool Msaa { get; init; }
     public bool CheckData { get; init; }
     public bool NoSave { get; init; }
@@ -124,7 +127,20 @@ public sealed class AppOptions
         height.HelpName = "PX";
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
         var fps = WholeNumber("--fps", "Target frame rate.", 10, 1000, 60);
-        var lowQuality = new Option<bool>("--low-quality") { Description = "Report low device quality: fewer effects and no box animations." };
+        var lowQuality = new Option<bool>("--low-quality") { Description = "Low quality for slow machines: fewer props and effects, no box animations, the 3D view at 70% (unless --render-scale says otherwise)." };
+        var renderScale = new Option<float?>("--render-scale")
+        {
+            Description = "Draw the 3D view at this fraction of the window each way and stretch it (0.5 to 1), or \"auto\" to follow the frame rate; the interface stays sharp.",
+            HelpName = "SCALE",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+                if (token == "auto") return 0f;
+                if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= 0.5f and <= 1f) return v;
+                r.AddError($"--render-scale takes a number from 0.5 to 1 or \"auto\", not {Quote(token)}.");
+                return null;
+            },
+        };
         var msaa = new Option<bool>("--msaa") { Description = "Turn on 4x anti-aliasing (slow on software renderers)." };
         var race = new Option<string?>("--race") { Description = "Go straight into a race: a level number (1-40) or \"endless\". With --headless the race is played by the autopilot and its result printed.", HelpName = "LEVEL" };
         race.Validators.Add(r =>
@@ -191,7 +207,7 @@ public sealed class AppOptions
 
         var root = new RootCommand("Rallyon: a kart racer. Arrows steer, Enter confirms, Escape goes back, F11 toggles full screen, F12 takes a screenshot.")
         {
-            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, msaa, checkData, race, host, inputScript,
+            headless, frames, seed, dataDir, noSave, scene, screenshot, width, height, fullScreen, fps, lowQuality, renderScale, msaa, checkData, race, host, inputScript,
             reportStartup, simulate, simulateOut, skill, seeds, days, levels, campaignResult,
         };
 
@@ -233,6 +249,7 @@ public sealed class AppOptions
             FullScreen = result.GetValue(fullScreen),
             Fps = result.GetValue(fps),
             LowQuality = result.GetValue(lowQuality),
+            RenderScale = result.GetValue(renderScale),
             Msaa = result.GetValue(msaa),
             CheckData = result.GetValue(checkData),
             NoSave = result.GetValue(noSave),

@@ -96,6 +96,8 @@ public static class Program
         });
         Log.Info("Program", $"Rallyon is starting ({backend.Name}) with the data folder {loop.DataFolder.Folder}.");
         BackendFactory.Open(backend, loop);
+        if (o.RenderScale is { } scale) loop.Rendering.RenderScale = scale;
+        else Rallyon.Game.UI.RenderScaleSetting.Load();
         NoSaveNotice.ShowIfNeeded(loop);
         if (o.InputScript != null) InputScript.Attach(loop, o.InputScript);
         if (o.ReportStartup)

@@ -5,9 +5,9 @@ using Rallyon.Game.UI;
 namespace Rallyon.App;
 
 /// <summary>
-/// The developer option <c>--report-startup</c>: how long the built game takes from the start of its process to the
-/// first frame where the menu takes input (the loading page handed over, the main menu shown), with the stages on the
-/// way, written as one line and then the run ends.
+/// The developer option <c>--report-startup</c>: how long the built game takes from the start of its process to its
+/// first interactive frame (the loading page handed over: the main menu shown, or with <c>--race</c> the race's HUD),
+/// with the stages on the way and the slowest frames, written as one line and then the run ends.
 /// </summary>
 public sealed class StartupReport : EngineSystem
 {
@@ -20,8 +20,7 @@ public sealed class StartupReport : EngineSystem
     private double boxesBuilt = -1;
     private int boxesBuiltFrame;
     private double lastFrame = -1;
-    private double slowestFrame;
-    private int slowestFrameNumber;
+    private readonly List<(double Seconds, int Frame)> slowest = new();
     private bool done;
 
     private StartupReport(EngineLoop loop, Action<string> print, double atMain) : base(loop)
@@ -46,11 +45,7 @@ public sealed class StartupReport : EngineSystem
         if (done) return;
         var now = SinceStart();
         if (firstFrame < 0) firstFrame = now;
-        if (lastFrame >= 0 && now - lastFrame > slowestFrame)
-        {
-            slowestFrame = now - lastFrame;
-            slowestFrameNumber = Time.FrameCount;
-        }
+        if (lastFrame >= 0) Keep(now - lastFrame, Time.FrameCount);
         lastFrame = now;
         if (pageShown < 0 && LoadingPage.Exists && LoadingPage.Instance.IsShown) pageShown = now;
         if (boxesBuilt < 0 && UIModuleManager.Current is { IsBuilt: true })
@@ -58,12 +53,25 @@ public sealed class StartupReport : EngineSystem
             boxesBuilt = now;
             boxesBuiltFrame = Time.FrameCount;
         }
-        // Input reaches the menu from the frame after the page handed over to the main menu.
-        if (LoadingPage.SwitchCount == 0 || UIModuleManager.Current?.IsShown(UISceneModuleType.MainInterface) != true) return;
+        // Input reaches the menu (or the race) from the frame after the page handed over to its first screen.
+        if (LoadingPage.SwitchCount == 0) return;
+        var manager = UIModuleManager.Current;
+        var what = manager?.IsShown(UISceneModuleType.MainInterface) == true ? "Menu" : manager?.IsShown(UISceneModuleType.GamePlayerUI) == true ? "Race" : null;
+        if (what == null) return;
         done = true;
-        print($"Menu ready for input {now:0.000} s after the process started: runtime to Main {atMain:0.000} s, window open {atOpen:0.000} s, " +
+        var frames = string.Join(", ", slowest.Select(f => $"{f.Seconds * 1000:0} ms (frame {f.Frame})"));
+        print($"{what} ready for input {now:0.000} s after the process started: runtime to Main {atMain:0.000} s, window open {atOpen:0.000} s, " +
               $"first frame {firstFrame:0.000} s, loading page shown {pageShown:0.000} s, boxes built {boxesBuilt:0.000} s (frame {boxesBuiltFrame}), " +
-              $"hand-over {now:0.000} s (frame {Time.FrameCount}); slowest frame {slowestFrame * 1000:0} ms (frame {slowestFrameNumber}).");
+              $"hand-over {now:0.000} s (frame {Time.FrameCount}), loading page frames {(now - pageShown) / Math.Max(1, Time.FrameCount - 1) * 1000:0.0} ms each; " +
+              $"slowest frames {frames}.");
         Loop.RequestQuit();
+    }
+
+    // The three slowest frames, slowest first.
+    private void Keep(double seconds, int frame)
+    {
+        slowest.Add((seconds, frame));
+        slowest.Sort((a, b) => b.Seconds.CompareTo(a.Seconds));
+        if (slowest.Count > 3) slowest.RemoveAt(3);
     }
 }

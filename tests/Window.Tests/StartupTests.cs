@@ -200,6 +200,8 @@ public class StartupTests : IDisposable
         { ["--width", "abc"], "--width takes a whole number, not \"abc\"." },
         { ["--fps", "5"], "--fps takes a whole number from 10 to 1000, not \"5\"." },
         { ["--height", "99999999999"], "--height takes a whole number from 240 to 16384, not \"99999999999\"." },
+        { ["--render-scale", "0.3"], "--render-scale takes a number from 0.5 to 1 or \"auto\", not \"0.3\"." },
+        { ["--render-scale", "full"], "--render-scale takes a number from 0.5 to 1 or \"auto\", not \"full\"." },
         { ["--race", "0"], "--race takes a level from 1 to 40 or \"endless\", not \"0\"." },
         { ["--race", new string('r', 500)], $"--race takes a level from 1 to 40 or \"endless\", not \"{new string('r', 39)}…\"." },
         { ["--data-dir", ""], "--data-dir needs a folder name." },

@@ -122,6 +122,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emits <paramref name="n"/> particles at once (drops what does not fit).</summary>
     public void Emit(int n)
     {
+        n = RenderSystem.Of(EngineLoop.Current).TakeParticles(n);
         if (n <= 0) return;
         var m = Transform.LocalToWorld;
         var origin = m.Translation;

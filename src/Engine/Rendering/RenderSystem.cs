@@ -22,6 +22,12 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem(EngineLoop loop) : base(loop)
     {
         backToFront = CompareBackToFront;
+        VertexLighting = loop.Options.LowQuality || RendererThreads() <= VertexLightingThreads;
+        if (loop.Options.LowQuality)
+        {
+            RenderScale = LowQualityRenderScale;
+            ParticleBudget = LowQualityParticleBudget;
+        }
         // The UI lays sprites out by the sizes in its catalog; keep it in step with what the atlas draws.
         var catalog = loop.Ui.Sprites;
         Sprites.Defined += (name, w, h, b) => catalog.Register(name, w, h, new Vector4(b.Left, b.Bottom, b.Right, b.Top));
@@ -41,6 +47,60 @@ public sealed class RenderSystem : EngineSystem
     internal int NextEmitterSeed() => unchecked(++emitterSeeds * 0x6D2B79F5);
 
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The render scale of low quality: the 3D view at 70% of the window's size each way.</summary>
+    public const float LowQualityRenderScale = 0.7f;
+
+    /// <summary>The value of <see cref="RenderScale"/> that lets the backend choose it from the frame rate.</summary>
+    public const float AutomaticRenderScale = 0f;
+
+    private float renderScale = 1f;
+
+    /// <summary>
+    /// How large the 3D view is drawn, as a fraction of the window each way (0.5 to 1; the backend scales it up and
+    /// draws the UI at full size), or <see cref="AutomaticRenderScale"/>: lowered while frames miss the display's rate
+    /// and raised again when they have room.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = value <= AutomaticRenderScale ? AutomaticRenderScale : Math.Clamp(value, RenderScaleGovernor.MinScale, RenderScaleGovernor.MaxScale);
+    }
+
+    /// <summary>
+    /// Light and fog worked out per vertex instead of per pixel: the same look on our flat-shaded low-poly meshes,
+    /// and less work per pixel. A software renderer shades vertices on one thread and fills pixels on several, so it
+    /// pays off with few threads (measured: about 1.3x faster frames with 4) and costs a little with many; on for low
+    /// quality and for machines of up to <see cref="VertexLightingThreads"/> threads.
+    /// </summary>
+    public bool VertexLighting { get; set; }
+
+    /// <summary>Most renderer threads at which per-vertex lighting is the default.</summary>
+    public const int VertexLightingThreads = 6;
+
+    // Mesa's software renderer takes its thread count from LP_NUM_THREADS, else one per processor.
+    private static int RendererThreads() =>
+        int.TryParse(Environment.GetEnvironmentVariable("LP_NUM_THREADS"), out var n) && n > 0 ? Math.Min(n, Environment.ProcessorCount) : Environment.ProcessorCount;
+
+    /// <summary>Particles alive in the whole world that low quality allows (every emitter shares it).</summary>
+    public const int LowQualityParticleBudget = 300;
+
+    private int liveParticles;
+
+    /// <summary>Most particles alive at once over every emitter (0: each emitter's own limit only).</summary>
+    public int ParticleBudget { get; set; }
+
+    /// <summary>How many of <paramref name="wanted"/> new particles the budget lets an emitter make now.</summary>
+    internal int TakeParticles(int wanted)
+    {
+        if (ParticleBudget <= 0 || wanted <= 0) return wanted;
+        var n = Math.Clamp(ParticleBudget - liveParticles, 0, wanted);
+        liveParticles += n;
+        return n;
+    }
+
+    /// <summary>The quality the run was started with; content reads it to place fewer props and effects.</summary>
+    public bool LowQuality => Loop.Options.LowQuality;
 
     /// <summary>The UI's sprites by name (the basic set is defined at start-up; content adds its own).</summary>
     public SpriteAtlas Sprites { get; } = new();
@@ -117,7 +177,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>
     /// The renderers a camera draws: in its culling mask, enabled, inside its view. Opaque ones in registration
     /// order (so merged scenery and repeated items keep their state together); transparent ones back to front,
-    /// after their sorting order.
+    /// after their sorting order. Fogged renderers wholly past the fog's end are left out (see
+    /// <see cref="SceneLighting.IsBeyondFog"/>).
     /// </summary>
     public void Cull(Camera camera, List<MeshRenderer> opaque, List<MeshRenderer> transparent)
     {
@@ -125,15 +186,19 @@ public sealed class RenderSystem : EngineSystem
         transparent.Clear();
         var frustum = camera.Frustum;
         var mask = camera.CullingMask;
+        var eye = camera.Transform.Position;
+        var fogCull = !camera.Orthographic && Lighting.FogEnabled;
         foreach (var r in renderers)
         {
             var mat = r.SharedMaterial;
             if (r.Mesh == null || mat == null) continue;
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (!frustum.Intersects(r.WorldBounds)) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
+            if (fogCull && mat.Fog && Lighting.IsBeyondFog(bounds, eye)) continue;
             (mat.IsTransparent ? transparent : opaque).Add(r);
         }
-        sortEye = camera.Transform.Position;
+        sortEye = eye;
         if (transparent.Count > 1) transparent.Sort(backToFront);
     }
 
@@ -157,6 +222,13 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Frame(float dt)
     {
-        for (var i = 0; i < emitters.Count; i++) emitters[i].Simulate(dt);
+        var live = 0;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            emitters[i].Simulate(dt);
+            live += emitters[i].ParticleCount;
+        }
+        // Emitting inside Simulate took from the budget as it went; the count after it is the truth.
+        liveParticles = live;
     }
 }

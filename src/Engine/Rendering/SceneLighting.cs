@@ -37,6 +37,17 @@ public sealed class SceneLighting
         return MathEx.Clamp01((distance - FogStart) / span);
     }
 
+    /// <summary>
+    /// True when every point of the box lies past the fog's end: a fogged surface there is drawn in the fog colour,
+    /// which is the sky's horizon colour behind it, so it need not be drawn at all.
+    /// </summary>
+    public bool IsBeyondFog(in Physics.Bounds box, Vector3 eye)
+    {
+        if (!FogEnabled) return false;
+        var nearest = Vector3.Clamp(eye, box.Min, box.Max);
+        return Vector3.DistanceSquared(nearest, eye) > FogEnd * FogEnd;
+    }
+
     /// <summary>The light a surface with this normal receives: ambient plus the diffuse term, per channel.</summary>
     public Vector3 LightAt(Vector3 normal)
     {

@@ -1,6 +1,12 @@
 namespace Rallyon.Engine.Rendering;
 
-public enum TextureFilter { Point, Bilinear }
+/// <summary>
+/// How a texture is sampled. A software renderer pays per pixel for every fetch, so each texture takes the cheapest
+/// filter that looks right: <see cref="Bilinear"/> samples the nearest of its mip levels (one level blended, as good
+/// as <see cref="Trilinear"/> on our flat-coloured procedural textures), <see cref="BilinearNoMips"/> suits textures
+/// drawn near their own size (the UI atlas), so no levels are made or uploaded for it.
+/// </summary>
+public enum TextureFilter { Point, Bilinear, Trilinear, BilinearNoMips }
 
 public enum TextureWrap { Repeat, Clamp }
 

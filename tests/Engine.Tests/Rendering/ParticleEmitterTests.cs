@@ -10,6 +10,33 @@ public class ParticleEmitterTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
+    [Theory]
+    [InlineData(false, 0, 4 * 200)]
+    [InlineData(true, RenderSystem.LowQualityParticleBudget, RenderSystem.LowQualityParticleBudget)]
+    public void LowQualityHoldsEveryEmitterTogetherUnderOneBudget(bool low, int budget, int most)
+    {
+        using var loop = EngineLoop.CreateHeadless(new EngineOptions { LowQuality = low });
+        Assert.Equal(budget, loop.Rendering.ParticleBudget);
+        var emitters = Enumerable.Range(0, 4).Select(i =>
+        {
+            var e = new GameObject("fx" + i).AddComponent<ParticleEmitter>();
+            e.Rate = 400;
+            e.LifetimeMin = e.LifetimeMax = 5f;
+            e.MaxParticles = 200;
+            return e;
+        }).ToList();
+        var peak = 0;
+        for (var f = 0; f < 120; f++)
+        {
+            loop.RunFrames(1);
+            peak = Math.Max(peak, emitters.Sum(e => e.ParticleCount));
+        }
+        Assert.Equal(most, peak);
+        // A burst beyond the budget is cut too.
+        emitters[0].Emit(50);
+        Assert.Equal(most, emitters.Sum(e => e.ParticleCount));
+    }
+
     [Fact]
     public void EmitsAtItsRateAndParticlesDieAtTheEndOfTheirLife()
     {

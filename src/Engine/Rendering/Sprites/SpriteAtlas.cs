@@ -120,7 +120,7 @@ public sealed class SpriteAtlas
         }
         else
         {
-            texture = new Texture("UI atlas", width, height, canvas.Pixels) { Wrap = TextureWrap.Clamp };
+            texture = new Texture("UI atlas", width, height, canvas.Pixels) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.BilinearNoMips };
         }
         dirty = false;
     }

@@ -36,7 +36,7 @@ public static class SceneryModel
     public static GameObject Build(string name, CentreLine line, SceneryTheme theme, int seed = 1)
     {
         var root = new GameObject(name);
-        MeshParts.For("Environment", name + "/" + theme.Name + "/" + seed, line, () => Parts(name, line, theme, seed)).Instantiate(root);
+        MeshParts.For("Environment", name + "/" + theme.Name + "/" + seed + (Rallyon.Engine.Rendering.RenderSystem.Current.LowQuality ? "/low" : ""), line, () => Parts(name, line, theme, seed)).Instantiate(root);
         var horizon = root.Transform.Find(HorizonName)!;
         horizon.Position = line.PointAt(0, 0);
         var atmosphere = root.AddComponent<SceneryAtmosphere>();
@@ -119,7 +119,7 @@ public static class SceneryModel
             return theme.Props[^1];
         }
 
-        var target = 2 * (int)(line.Length / 100f * theme.Density);
+        var target = 2 * (int)(line.Length / 100f * theme.Density * (Rallyon.Engine.Rendering.RenderSystem.Current.LowQuality ? 0.5f : 1f));
         for (var attempt = 0; result.Count < target && attempt < 3 * target; attempt++)
         {
             var lead = Pick();

@@ -66,6 +66,7 @@ public sealed class SettingControllor : UIBoxBase
         else if (about && goAboutButton != null) goAboutButton.Transform.LocalPosition = Vector3.Zero;
         if (MusicValueBar != null) MusicValueBar.Value = AudioManger.Instance.MusicVolume;
         if (SoundValueBar != null) SoundValueBar.Value = AudioManger.Instance.SoundVolume;
+        ShowRenderScale();
     }
 
     protected override void Update()
@@ -102,6 +103,22 @@ public sealed class SettingControllor : UIBoxBase
     public void SoundVolumeBtDown() => IsChangingSoundVolume = true;
 
     public void SoundVolumeBtUp() => IsChangingSoundVolume = false;
+
+    /// <summary>The label of the render-scale button ("Auto", "100%"...).</summary>
+    public UiLabel? RenderScaleText;
+
+    /// <summary>Steps the render scale to the next choice and stores it.</summary>
+    public void RenderScaleOnClick()
+    {
+        AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
+        RenderScaleSetting.Set(RenderScaleSetting.Next(Rallyon.Engine.Rendering.RenderSystem.Current.RenderScale));
+        ShowRenderScale();
+    }
+
+    private void ShowRenderScale()
+    {
+        if (RenderScaleText != null) RenderScaleText.Text = RenderScaleSetting.Label(Rallyon.Engine.Rendering.RenderSystem.Current.RenderScale);
+    }
 
     public void AboutOnClick() => PlatformSetting.Ensure().AboutInfo();
 

@@ -208,7 +208,24 @@ public sealed class LoadingPage : Behaviour
         AudioManger.Instance.PlayMusic(AudioManger.MusicName.UIBackground);
     }
 
-    private void ShowPage(bool shown) => Page?.SetActive(shown);
+    private int pacedFps = -1;
+
+    // The page's progress is a fixed count of frames, not of time: pacing them to the display only delays the
+    // scene behind it, so while the page shows, frames run as fast as the machine draws them.
+    private void ShowPage(bool shown)
+    {
+        Page?.SetActive(shown);
+        if (shown && pacedFps < 0)
+        {
+            pacedFps = Rallyon.Engine.Platform.TargetFrameRate;
+            Rallyon.Engine.Platform.TargetFrameRate = 0;
+        }
+        else if (!shown && pacedFps >= 0)
+        {
+            Rallyon.Engine.Platform.TargetFrameRate = pacedFps;
+            pacedFps = -1;
+        }
+    }
 
     private static void Report(string prefix)
     {

@@ -128,6 +128,41 @@ public class PurchaseAndSettingsTests
     }
 
     [Fact]
+    public void The_detail_button_steps_the_render_scale_and_the_choice_is_used_again_at_the_next_start()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "rallyon-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var menu = MenuRun.Start(dataDir: data))
+            {
+                menu.Ui.ShowModule(UISceneModuleType.Setting);
+                menu.Seconds(0.5f);
+                var settings = SettingControllor.Instance!;
+                Assert.Equal("100%", settings.RenderScaleText!.Text);
+                var seen = new List<string>();
+                for (var i = 0; i < 5; i++)
+                {
+                    settings.RenderScaleOnClick();
+                    seen.Add(settings.RenderScaleText.Text);
+                }
+                // From full size down to half, round to automatic and back to full size.
+                Assert.Equal(new[] { "85%", "70%", "50%", "Auto", "100%" }, seen);
+                settings.RenderScaleOnClick();
+                settings.RenderScaleOnClick();
+                Assert.Equal(0.7f, menu.Loop.Rendering.RenderScale);
+            }
+            using var again = MenuRun.Start(dataDir: data);
+            Assert.Equal(1f, again.Loop.Rendering.RenderScale);
+            RenderScaleSetting.Load();
+            Assert.Equal(0.7f, again.Loop.Rendering.RenderScale);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void The_back_key_on_the_main_menu_asks_and_confirming_saves_then_quits_through_the_engine()
     {
         using var menu = MenuRun.Start();

@@ -75,6 +75,9 @@ internal static class BarAndDialogTemplates
         box.ContentTran = content;
         box.MusicValueBar = SliderRow(content, "Music", 60, v => box.StepMusic(v));
         box.SoundValueBar = SliderRow(content, "Sound", -50, v => box.StepSound(v));
+        UiBuild.Label(content, "RenderScaleLabel", "Detail", new Vector2(-270, -138), UiBuild.BodySize, 4, UiTextAlignment.Left);
+        var scale = UiBuild.Button(content, "RenderScaleButton", "100%", new Vector2(68, -140), new Vector2(220, 60), UiArt.Sky, box.RenderScaleOnClick, 3);
+        box.RenderScaleText = scale.GetComponentInChildren<UiLabel>();
         var bottom = new GameObject("BottomTran", p).Transform;
         box.BottomTran = bottom;
         box.goMoreButton = UiBuild.Button(bottom, "MoreButton", "More", new Vector2(80, 0), new Vector2(140, 64), UiArt.Sky, box.MoreGameOnClick, 3).GameObject;
