@@ -10,6 +10,7 @@ using Rallyon.Game.UI;
 //   demo (default):  600 frames of the demo scene after a warm-up;
 //   --race LEVEL:    30 seconds of a race (four opponents, traffic, scenery, every race box built) from the start signal;
 //                    "--race endless" an endless race; --seconds S measures S seconds instead;
+//                    with RALLYON_PROP_FIGHT=1 in the environment, every car fires props in turn (PropFight);
 //   --scene NAME:    600 frames of any scene, such as the widget gallery (--scene Widgets);
 //   --menu:          the menu as the game enters it (through the loading page), 600 frames of the main menu with its lit
 //                    driver stage, then the switches menu -> race -> map through the loading page, timed uncapped and
@@ -145,6 +146,8 @@ if (raceLevel != null)
 {
     // Intro orbit and countdown first: measure the race itself.
     while (Rallyon.Game.Race.CarManager.Instance is not { isStart: true } || Rallyon.Game.Race.GameData.Instance is not { IsPause: false }) Step();
+    // RALLYON_PROP_FIGHT=1: every car fires props in turn (the race benchmark's --props), for the fight's figures.
+    if (Environment.GetEnvironmentVariable("RALLYON_PROP_FIGHT") == "1") Rallyon.Game.Props.PropFight.Start();
 }
 
 if (rewardBoxes)

@@ -5,7 +5,7 @@ namespace Rallyon.Game.PlatformServices;
 
 /// <summary>
 /// The release's own settings, read from "platform.json" in the data folder: where the leaderboard service is,
-/// which store the release is for, and the pages the game may open. Nothing here has a default address: without
+/// which store the release is for, the pages the game may open and the advert switches. Nothing here has a default address: without
 /// one the game makes no request and opens no page. A value of the wrong kind is logged and left at its default.
 /// </summary>
 public sealed class PlatformConfig
@@ -28,6 +28,12 @@ public sealed class PlatformConfig
 
     /// <summary>The web page behind "more games" (http or https only).</summary>
     public string? MoreGamesPage { get; init; }
+
+    /// <summary>Turns rewarded videos off (the advert hooks' switch "disable" 1): the revive and menu rewards then offer none.</summary>
+    public bool DisableRewardedVideos { get; init; }
+
+    /// <summary>Turns full-screen adverts off (the switch "disableInt" 1).</summary>
+    public bool DisableInterstitials { get; init; }
 
     public int RequestTimeoutSeconds { get; init; } = DefaultTimeoutSeconds;
 
@@ -75,6 +81,8 @@ public sealed class PlatformConfig
             ReleaseStore = reader.Int("releaseStore") ?? 0,
             StorePage = reader.Text("storePage"),
             MoreGamesPage = reader.Text("moreGamesPage"),
+            DisableRewardedVideos = reader.Bool("disableRewardedVideos") ?? false,
+            DisableInterstitials = reader.Bool("disableInterstitials") ?? false,
             RequestTimeoutSeconds = Math.Clamp(reader.Int("requestTimeoutSeconds") ?? DefaultTimeoutSeconds, 1, 60),
             MaxReplyBytes = Math.Clamp(reader.Int("maxReplyBytes") ?? DefaultMaxReplyBytes, 1024, 4 * 1024 * 1024),
         };

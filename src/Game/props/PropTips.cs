@@ -71,31 +71,43 @@ public sealed class PropTips : SceneSingleton<PropTips>
         return go;
     }
 
+    // The banner's life: grow past full size, settle, hold, shrink away.
+    private const float GrowTime = 0.1f, SettleTime = 0.2f, HoldTime = 1.0f, ShrinkTime = 0.2f;
+    private float bannerTime = -1;
+
+    // The words and icons of each banner, made once per driver or prop kind: a banner allocates nothing.
+    private readonly Dictionary<int, string> useWords = new(), beHitWords = new(), hitWords = new();
+    private readonly Dictionary<int, string> icons = new();
+
     public void ShowUse(int carId, int propId)
     {
         if (isShowing || useTip == null) return;
-        SetContent(useText!, useIcon!, ModelData.Instance.GetName(carId) + UsedSuffix, propId);
+        if (!useWords.TryGetValue(carId, out var words)) useWords[carId] = words = ModelData.Instance.GetName(carId) + UsedSuffix;
+        SetContent(useText!, useIcon!, words, propId);
         Animate(useTip);
     }
 
     public void ShowBeHit(PropType kind)
     {
         if (isShowing || beHitTip == null) return;
-        SetContent(beHitText!, beHitIcon!, "Hit by " + kind, (int)kind);
+        if (!beHitWords.TryGetValue((int)kind, out var words)) beHitWords[(int)kind] = words = "Hit by " + kind;
+        SetContent(beHitText!, beHitIcon!, words, (int)kind);
         Animate(beHitTip);
     }
 
     public void ShowHit(PropType kind)
     {
         if (isShowing || hitTip == null) return;
-        SetContent(hitText!, hitIcon!, kind + " hit", (int)kind);
+        if (!hitWords.TryGetValue((int)kind, out var words)) hitWords[(int)kind] = words = kind + " hit";
+        SetContent(hitText!, hitIcon!, words, (int)kind);
         Animate(hitTip);
     }
 
     // The prop's icon when the atlas has it; otherwise the words carry the banner alone.
     private void SetContent(UiLabel text, UiSprite icon, string words, int propId)
     {
-        string iconName = PropConfigData.Instance.HasProperty("IconName", propId) ? PropConfigData.Instance.GetIconName(propId) : "";
+        if (!icons.TryGetValue(propId, out var iconName))
+            icons[propId] = iconName = PropConfigData.Instance.HasProperty("IconName", propId) ? PropConfigData.Instance.GetIconName(propId) : "";
         bool hasIcon = iconName.Length > 0 && EngineLoop.Current.Ui.Sprites.Contains(iconName);
         icon.GameObject.SetActive(hasIcon);
         if (hasIcon) icon.SpriteName = iconName;
@@ -109,20 +121,43 @@ public sealed class PropTips : SceneSingleton<PropTips>
         isShowing = true;
         curTransform = banner.Transform;
         banner.SetActive(true);
-        var t = banner.Transform;
-        Tween.KillTarget(t);
-        t.LocalScale = Vector3.Zero;
-        Tween.CreateSequence()
-            .Append(t.TweenScale(2.0f, 0.1f))
-            .Append(t.TweenScale(1.0f, 0.2f))
-            .AppendInterval(1.0f)
-            .Append(t.TweenScale(0f, 0.2f))
-            .AppendCallback(EndBanner);
+        Tween.KillTarget(curTransform);
+        curTransform.LocalScale = Vector3.Zero;
+        bannerTime = 0;
     }
+
+    /// <summary>Counted here rather than by a tween sequence, which a banner would build every time.</summary>
+    protected override void Update()
+    {
+        if (bannerTime < 0 || curTransform == null) return;
+        bannerTime += Time.DeltaTime;
+        float t = bannerTime;
+        float scale;
+        if (t < GrowTime) scale = 2f * OutQuad(t / GrowTime);
+        else if ((t -= GrowTime) < SettleTime) scale = 2f - OutQuad(t / SettleTime);
+        else if ((t -= SettleTime) < HoldTime) scale = 1f;
+        else if ((t -= HoldTime) < ShrinkTime) scale = 1f - OutQuad(t / ShrinkTime);
+        else
+        {
+            EndBanner();
+            return;
+        }
+        curTransform.LocalScale = new Vector3(scale);
+    }
+
+    private static float OutQuad(float x) => 1f - (1f - x) * (1f - x);
+
+    /// <summary>Seconds a banner stays from its start to its end.</summary>
+    public const float BannerSeconds = GrowTime + SettleTime + HoldTime + ShrinkTime;
 
     private void EndBanner()
     {
-        curTransform?.GameObject.SetActive(false);
+        bannerTime = -1;
+        if (curTransform != null)
+        {
+            curTransform.LocalScale = Vector3.Zero;
+            curTransform.GameObject.SetActive(false);
+        }
         curTransform = null;
         isShowing = false;
     }

@@ -81,6 +81,8 @@ public static class RaceScene
         if (Add<Profile.TimeManager>(manager, "TimeManager", without) is { } clock) clock.IsPaused = static () => GameData.Instance?.IsPause ?? true;
         new GameObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
         new GameObject("SkidMarks").AddComponent<SkidMarks>();
+        // The player's prop banners are made with the race, not at the first hit.
+        _ = Props.PropTips.Current;
 
         var carRoot = new GameObject(CarRootName);
         var player = BuildCar(carRoot, "PlayerCar", CarMove.CarType.PlayerCar, PlayerStartLen, PlayerStartOffset);

@@ -235,4 +235,50 @@ public class AdvertAndRatingTests : IDisposable
         manager.rating();
         Assert.Equal(opens ? 1 : 0, UrlOpener.Opened.Count);
     }
+
+    [Theory]
+    [InlineData("{}", 0, 0)]
+    [InlineData("{\"disableRewardedVideos\": true}", 1, 0)]
+    [InlineData("{\"disableInterstitials\": true}", 0, 1)]
+    [InlineData("{\"disableRewardedVideos\": true, \"disableInterstitials\": true}", 1, 1)]
+    [InlineData("{\"disableRewardedVideos\": 1}", 0, 0)]
+    public void The_advert_switches_come_from_the_release_settings_at_start(string json, int videoSwitch, int interstitialSwitch)
+    {
+        AdsSettings.rewardedVideoSwitch = 1 - videoSwitch;
+        AdsSettings.interstitialSwitch = 1 - interstitialSwitch;
+        File.WriteAllText(Path.Combine(loop.WritableFolder, PlatformConfig.FileName), json);
+        PlatformStartup.Start(Array.Empty<string>());
+        Assert.Equal((videoSwitch, interstitialSwitch), (AdsSettings.rewardedVideoSwitch, AdsSettings.interstitialSwitch));
+
+        // The switches take effect: a switched-off kind is never asked of the provider.
+        AdsSettings.disableAdsVreward();
+        Assert.Equal(1 - videoSwitch, adverts.Videos.Count);
+        Assert.Equal(videoSwitch, Prefs.GetInt(AdsSettings.VideoSwitchKey));
+        AdsSettings.disableAdsInters();
+        Assert.Equal(interstitialSwitch, Prefs.GetInt(AdsSettings.InterstitialSwitchKey));
+
+        // The menu shows its reward button only when a video can be played.
+        var button = new GameObject("AdButton");
+        new GameObject("Menu").AddComponent<MenuAdverts>().Button = button;
+        loop.RunFrames(2);
+        Assert.Equal(videoSwitch == 0, button.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revive_asked_with_videos_off_ends_at_once_without_a_revive()
+    {
+        AdsSettings.rewardedVideoSwitch = 1;
+        int revived = 0, ended = 0;
+        AdsSettings.RequestRevive(() => revived++, () => ended++);
+        Assert.Empty(adverts.Videos);
+        Assert.Equal((0, 1), (revived, ended));
+
+        // With videos on, a skipped video ends the request too, and a watched one revives without ending it twice.
+        AdsSettings.rewardedVideoSwitch = 0;
+        AdsSettings.RequestRevive(() => revived++, () => ended++);
+        adverts.Videos[0].Cancelled();
+        AdsSettings.RequestRevive(() => revived++, () => ended++);
+        adverts.Videos[1].Completed();
+        Assert.Equal((1, 2), (revived, ended));
+    }
 }

@@ -22,6 +22,36 @@ public class LeaderboardClientTests
         { "{\"rr\":false,\"data\":{\"m\":\"storage unavailable\"},\"rc\":\"se\"}", HttpStatusCode.ServiceUnavailable, "se" },
     };
 
+    [Fact]
+    public void Shutdown_waits_for_the_last_level_log_and_gives_up_on_a_request_past_its_bound()
+    {
+        // A race's closing level log, still on its way when the run ends: it arrives and its callback runs.
+        using (var run = new StubRun())
+        {
+            run.Service.Delay = TimeSpan.FromMilliseconds(300);
+            run.Client.LogLevel(AndroidPackage.LogLevelType.lose_level, 7);
+            bool answered = false;
+            run.Client.LBGetTop(_ => answered = true, null, 3);
+            run.Loop.Shutdown();
+            Assert.True(answered);
+            Assert.Contains(run.Service.Addresses, a => a.Contains("f=fll") && a.Contains("&ll=7"));
+            Assert.Equal(0, WebCallbacks.For(run.Loop).Outstanding);
+        }
+
+        // One that cannot arrive within the bound is given up with a line, and the run still ends.
+        using (var run = new StubRun(new PlatformConfig { LeaderboardAddress = "https://board.test", RequestTimeoutSeconds = 30 }))
+        {
+            using var log = Log.Capture();
+            run.Service.Delay = TimeSpan.FromSeconds(20);
+            WebCallbacks.For(run.Loop).ShutdownWait = TimeSpan.FromMilliseconds(100);
+            bool called = false;
+            run.Client.LBGetTop(_ => called = true, (_, _) => called = true, 3);
+            run.Loop.Shutdown();
+            Assert.False(called);
+            Assert.Contains(log.Entries, e => e.Message.Contains("1 web request(s) unanswered"));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(FaultyReplies))]
     public void A_faulty_reply_ends_in_the_failure_callback(string body, HttpStatusCode status, string code)

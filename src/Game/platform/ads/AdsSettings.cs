@@ -26,14 +26,27 @@ public static class AdsSettings
     public const int ReviveReward = 1;
     public const int EnergyReward = 2;
 
-    /// <summary>The rewarded-video switch: 1 turns rewarded videos off.</summary>
+    /// <summary>The rewarded-video switch: 1 turns rewarded videos off (the release's "disableRewardedVideos").</summary>
     public static int rewardedVideoSwitch;
 
-    /// <summary>The full-screen advert switch: 1 turns them off.</summary>
+    /// <summary>The full-screen advert switch: 1 turns them off (the release's "disableInterstitials").</summary>
     public static int interstitialSwitch;
+
+    /// <summary>Takes the switches from the release settings; the launcher calls it once the data folder is known.</summary>
+    public static void ApplyConfig(PlatformConfig config)
+    {
+        rewardedVideoSwitch = config.DisableRewardedVideos ? 1 : 0;
+        interstitialSwitch = config.DisableInterstitials ? 1 : 0;
+        if (config.DisableRewardedVideos) Log.Info("AdsSettings", "The release settings turn rewarded videos off.");
+        if (config.DisableInterstitials) Log.Info("AdsSettings", "The release settings turn full-screen adverts off.");
+    }
+
+    /// <summary>True when the switch turns rewarded videos off, so nothing may offer a reward for watching one.</summary>
+    public static bool RewardedVideosOff => rewardedVideoSwitch == 1;
 
     private static object? pending;
     private static Action? reviveGranted;
+    private static Action? reviveNotWatched;
 
     /// <summary>A rewarded video is showing or about to, and its end has not come yet.</summary>
     public static bool IsVideoPending => pending != null;
@@ -66,18 +79,29 @@ public static class AdsSettings
     /// The revive box's advert: a fresh request whose completion calls <paramref name="onGranted"/> while it is
     /// still wanted. Any earlier "succ" is cleared first, so only this video can revive.
     /// </summary>
-    public static void RequestRevive(Action onGranted)
+    public static void RequestRevive(Action onGranted, Action? onNotWatched = null)
     {
         Prefs.SetInt(RewardKindKey, ReviveReward);
         Prefs.SetInt(ReviveKey, 0);
         reviveGranted = onGranted;
+        reviveNotWatched = onNotWatched;
         disableAdsVreward();
+        if (pending == null) EndRevive();
+    }
+
+    private static void EndRevive()
+    {
+        var notWatched = reviveNotWatched;
+        reviveGranted = null;
+        reviveNotWatched = null;
+        notWatched?.Invoke();
     }
 
     /// <summary>The revive box closed: a video that completes later revives nothing.</summary>
     public static void CancelRevive()
     {
         reviveGranted = null;
+        reviveNotWatched = null;
         Prefs.SetInt(ReviveKey, 0);
     }
 
@@ -94,6 +118,7 @@ public static class AdsSettings
             case ReviveReward:
                 var granted = reviveGranted;
                 reviveGranted = null;
+                reviveNotWatched = null;
                 if (granted == null)
                 {
                     Log.Warning("AdsSettings", "A revive video completed after its box had closed; nothing is granted.");
@@ -113,7 +138,9 @@ public static class AdsSettings
 
     private static void VideoCancelled(object ticket)
     {
-        if (ReferenceEquals(pending, ticket)) pending = null;
+        if (!ReferenceEquals(pending, ticket)) return;
+        pending = null;
+        if (Prefs.GetInt(RewardKindKey) == ReviveReward) EndRevive();
     }
 
     private static void Owe(int panel)
@@ -145,5 +172,6 @@ public static class AdsSettings
     {
         pending = null;
         reviveGranted = null;
+        reviveNotWatched = null;
     }
 }

@@ -42,7 +42,8 @@ public sealed class MenuAdverts : Behaviour
         }
         else if (!hidden)
         {
-            SetButton(true);
+            // A release without rewarded videos shows no button that would play nothing.
+            SetButton(!AdsSettings.RewardedVideosOff);
         }
     }
 

@@ -198,10 +198,11 @@ public sealed class AndroidPackage : IDisposable
         Interlocked.Increment(ref inFlight);
         var callbacks = WebCallbacks.For(loop);
         var address = url.Address;
+        callbacks.Begin();
         _ = Task.Run(async () =>
         {
             var outcome = await FetchAsync(address);
-            callbacks.Post(code, () =>
+            callbacks.Complete(code, () =>
             {
                 Interlocked.Decrement(ref inFlight);
                 Finish(code, outcome, onSuccess, onFailed);

@@ -1,7 +1,6 @@
 using Rallyon.Engine;
 using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
-using Rallyon.Game.Race;
 
 namespace Rallyon.Game.Props;
 
@@ -25,10 +24,11 @@ public sealed class GuideItem : ItemBase
     public GameGuideStep curStep;
 
     /// <summary>
-    /// Shows a guide box and its bubble tip of the same number. The guide boxes are built with the race screens;
-    /// until one is set the race is not paused, as there would be nothing to resume it.
+    /// Pauses the race and shows a guide box with its bubble tip of the same number, unless the race has already
+    /// taught that kind; true when it was shown. The race's guide box sets it; without one nothing is paused, as
+    /// there would be nothing to resume the race.
     /// </summary>
-    public static Action<UIGuideType>? ShowGuide;
+    public static Func<UIGuideType, bool>? ShowGuide;
 
     /// <summary>The guide the step shows, or null when its condition does not hold.</summary>
     public static UIGuideType? GuideFor(GameGuideStep step, PlayerData profile)
@@ -50,11 +50,7 @@ public sealed class GuideItem : ItemBase
         if (propCon == null || !propCon.isPlayer) return;
         var profile = PlayerData.Instance;
         if (profile.IsWuJinGameMode()) return;
-        if (GuideFor(curStep, profile) is { } guide && ShowGuide != null)
-        {
-            GameController.Instance?.PauseGame();
-            ShowGuide(guide);
-        }
+        if (GuideFor(curStep, profile) is { } guide) ShowGuide?.Invoke(guide);
         GameObject.SetActive(false);
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Guide, "Step", curStep.ToString());
     }

@@ -52,9 +52,13 @@ public sealed class FirstRaceGuide
         }
         step++;
         wait = LessonGap;
-        if (guide.WasShownThisRace(kind) || !PlayerData.Instance.GetUIGuideState(kind)) return;
-        GameController.Instance?.PauseGame();
-        guide.Show(kind);
-        guide.ShowBubbleTipByID((int)kind);
+        guide.TeachRaceStep(kind);
     }
+
+    /// <summary>
+    /// True while the first race has still to teach the held prop: the HUD's idle-prop reminder waits for the
+    /// lesson, so the player hears it first and only once.
+    /// </summary>
+    public bool PropLessonPending =>
+        !IsDone && UIGuideControllor.Instance is { } guide && !guide.WasShownThisRace(UIGuideType.GamePlayerUIUseCurPropGuide);
 }

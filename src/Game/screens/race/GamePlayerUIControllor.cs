@@ -453,7 +453,7 @@ public sealed class GamePlayerUIControllor : UIBoxBase
     {
         if (!isPreShowUsePropGuide || propGuideWait <= 0) return;
         var data = GameData.Instance;
-        if (data == null || data.IsPause) return;
+        if (data == null || data.IsPause || firstRaceGuide.PropLessonPending) return;
         propGuideWait -= Time.DeltaTime;
         if (propGuideWait > 0) return;
         if (CarManager.Instance?.isFinish ?? true) return;

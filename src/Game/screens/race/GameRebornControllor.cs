@@ -62,6 +62,8 @@ public sealed class GameRebornControllor : UIBoxBase
             goRebornBtn?.Transform.Find("FingerGuide")?.GameObject.SetActive(false);
         }
         bIsFreeReborn = profile.GetFreeRebornTimes() < FreeRebornAllowance || IsEarlyLevel() || isGuideReborn;
+        // A release without rewarded videos has nothing to revive with; the guide's own button still leads on.
+        goRebornBtn?.SetActive(!AdsSettings.RewardedVideosOff);
         RefreshTipsNum();
     }
 
@@ -97,7 +99,7 @@ public sealed class GameRebornControllor : UIBoxBase
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         IsAdvertPending = true;
         int asked = ++request;
-        AdvertService.Current.ShowRewardedVideo(() => AdvertEnded(asked, true), () => AdvertEnded(asked, false));
+        AdsSettings.RequestRevive(() => AdvertEnded(asked, true), () => AdvertEnded(asked, false));
     }
 
     private void AdvertEnded(int asked, bool completed)
@@ -145,6 +147,7 @@ public sealed class GameRebornControllor : UIBoxBase
 
     public override void Hide()
     {
+        if (IsAdvertPending) AdsSettings.CancelRevive();
         IsAdvertPending = false;
         request++;
         GameObject.SetActive(false);

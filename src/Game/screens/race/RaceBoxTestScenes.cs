@@ -97,19 +97,22 @@ public sealed class GameRankTestScene : RaceBoxTestScene
 {
     protected override UISceneModuleType Kind => UISceneModuleType.GameRank;
 
+    private GameRankControler? board;
+
+    /// <summary>Rows as a race fills them: one driver kind each (level 1), the last one not finished.</summary>
     protected override void Dress(GameObject box)
     {
-        var board = box.GetComponent<GameRankControler>()!;
-        string[] names = ["YOU", "Orvek", "Tolmar", "Brenik", "Muvat"];
+        board = box.GetComponent<GameRankControler>()!;
         for (int i = 0; i < board.itemList.Count; i++)
-        {
-            var row = board.itemList[i];
-            row.rankIndexText!.Text = NumberLabel.Text(i + 1);
-            row.nameText!.Text = names[i];
-            row.timeText!.Text = i < 4 ? RaceTimeText.SecondsToTimeStr(61.25f + i * 2.4f) : "";
-            row.unFinishText!.Text = i < 4 ? "" : "Un Finish";
-            row.particleGO!.SetActive(i == 0);
-        }
+            board.itemList[i].SetData(i + 1, (i + 1) * 100 + 1, i < 4 ? 61.25f + i * 2.4f : -1, i == 0);
+    }
+
+    public override IEnumerable<string> Problems()
+    {
+        if (board == null) yield break;
+        foreach (var row in board.itemList)
+            if (row.iconSprite is { } icon && !(icon.SpriteName ?? "").StartsWith("head_", StringComparison.Ordinal))
+                yield return $"rank row {row.rankIndexText?.Text} shows \"{icon.SpriteName}\" instead of its driver's portrait";
     }
 }
 

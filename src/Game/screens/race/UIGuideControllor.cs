@@ -4,6 +4,7 @@ using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Props;
 using Rallyon.Game.Race;
 using Rallyon.Game.Tables;
 using Rallyon.Game.UI;
@@ -68,10 +69,30 @@ public sealed class UIGuideControllor : UIBoxBase
     {
         SceneInstance<UIGuideControllor>.Claim(this);
         Transform.LocalPosition = GlobalConst.ShowPos;
+        GuideItem.ShowGuide = TeachRaceStep;
         base.Init();
     }
 
-    protected override void OnDestroy() => SceneInstance<UIGuideControllor>.Release(this);
+    protected override void OnDestroy()
+    {
+        if (GuideItem.ShowGuide == TeachRaceStep) GuideItem.ShowGuide = null;
+        SceneInstance<UIGuideControllor>.Release(this);
+    }
+
+    /// <summary>
+    /// One lesson of the race (a track marker's or the first race's schedule): pauses the race and shows the kind
+    /// with its bubble tip of the same number. The markers repeat every lap and the schedule stands in for markers
+    /// the player drove past, so a kind the race has taught already, or one the profile marks done, is not shown
+    /// again and the race is not paused.
+    /// </summary>
+    public bool TeachRaceStep(UIGuideType kind)
+    {
+        if (WasShownThisRace(kind) || IsShowingGuide || !PlayerData.Instance.GetUIGuideState(kind)) return false;
+        GameController.Instance?.PauseGame();
+        Show(kind);
+        ShowBubbleTipByID((int)kind);
+        return true;
+    }
 
     private static UIModuleManager? Manager => UIModuleManager.Current;
 

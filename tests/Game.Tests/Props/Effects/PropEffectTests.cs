@@ -9,7 +9,8 @@ namespace Rallyon.Game.Tests.Props.Effects;
 /// <summary>Effects and hits on cars of a loaded race, driven frame by frame.</summary>
 public class PropEffectTests
 {
-    private static RaceRun Race() => RaceRun.Load(1).Start();
+    // A player past the lessons, so no guide marker of level 1 stops the race under the effects.
+    private static RaceRun Race() => RaceRun.Load(1).Veteran().Start();
 
     [Fact]
     public void A_speed_up_ends_a_speed_add_and_a_speed_add_cannot_start_over_a_speed_up_or_the_mecha()

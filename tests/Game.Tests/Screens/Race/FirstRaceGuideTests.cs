@@ -1,6 +1,9 @@
+using Rallyon.Engine;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Profile;
+using Rallyon.Game.Props;
 using Rallyon.Game.Screens.Race;
+using Rallyon.Game.Tables;
 using Rallyon.Game.Tests.Race;
 using Rallyon.Game.UI;
 using Xunit;
@@ -40,6 +43,81 @@ public class FirstRaceGuideTests
         Assert.Equal(new[] { UIGuideType.GamePlayerUILeftGuide, UIGuideType.GamePlayerUIRightGuide, UIGuideType.GamePlayerUIUseCurPropGuide }, taught);
         Assert.True(hud.leftBtnGO.ActiveSelf && hud.rightBtnGO!.ActiveSelf && hud.pickPropBtnGO.ActiveSelf);
         Assert.True(hud.propUses >= 1);
+    }
+}
+
+/// <summary>The track markers and the first race's schedule share the lessons: each is taught once a race.</summary>
+public class RaceLessonTests
+{
+    [Fact]
+    public void Level_one_on_a_new_profile_teaches_each_step_exactly_once()
+    {
+        using var race = RaceRun.Load(1);
+        race.Start();
+        var guide = UIGuideControllor.Instance!;
+        var taught = new List<(UIGuideType Kind, string Tip)>();
+        bool wasShowing = false;
+        float holding = 0;
+        // The whole race, markers and the schedule both live. The player fires what the boxes give a second after
+        // taking it, as the lesson taught, so the idle-prop reminder has no cause.
+        for (int i = 0; i < 9000 && !race.Cars.isFinish; i++)
+        {
+            race.Steps();
+            holding = race.Player.propCon!.curHavePropId != 0 && !race.Data.IsPause ? holding + RaceRun.Step : 0;
+            if (holding > 1 && guide.WasShownThisRace(UIGuideType.GamePlayerUIUseCurPropGuide))
+            {
+                race.Loop.ScriptedInput!.Tap(Engine.Key.Space);
+                holding = -1; // one press, then a second more if a lock kept the prop in hand
+            }
+            if (guide.IsShowingGuide && !wasShowing)
+            {
+                taught.Add((guide.guideType, guide.TipText!.Text));
+                race.Steps(6);
+                race.Loop.ScriptedInput!.Tap(Engine.Key.Enter);
+                race.Steps(2);
+                Assert.False(guide.IsShowingGuide);
+            }
+            wasShowing = guide.IsShowingGuide;
+        }
+        Assert.True(race.Cars.isFinish, "the race did not reach its end");
+        var lessons = new[] { UIGuideType.GamePlayerUILeftGuide, UIGuideType.GamePlayerUIRightGuide, UIGuideType.GamePlayerUIUseCurPropGuide };
+        Assert.Equal(lessons, taught.Select(t => t.Kind).Where(lessons.Contains));
+        foreach (var kind in lessons)
+            Assert.Equal(GuideTextData.Instance.GetText((int)kind), Assert.Single(taught, t => t.Kind == kind).Tip.Replace("\n", " "));
+    }
+
+    [Theory]
+    [InlineData(GameGuideStep.Left, UIGuideType.GamePlayerUILeftGuide)]
+    [InlineData(GameGuideStep.Right, UIGuideType.GamePlayerUIRightGuide)]
+    [InlineData(GameGuideStep.UseCurProp, UIGuideType.GamePlayerUIUseCurPropGuide)]
+    public void A_marker_pauses_and_teaches_its_step_and_the_same_marker_next_lap_lets_the_race_run(GameGuideStep step, UIGuideType kind)
+    {
+        using var race = RaceRun.Load(1);
+        race.Start();
+        var guide = UIGuideControllor.Instance!;
+        GuideItem Marker()
+        {
+            var marker = new GameObject("GuideMarker").AddComponent<GuideItem>();
+            marker.curStep = step;
+            return marker;
+        }
+        var first = Marker();
+        first.GetItem(race.Player.propCon);
+        Assert.True(guide.IsShowingGuide);
+        Assert.Equal(kind, guide.guideType);
+        Assert.True(race.Data.IsPause);
+        Assert.False(first.GameObject.ActiveSelf);
+        race.Steps(6);
+        race.Loop.ScriptedInput!.Tap(Engine.Key.Enter);
+        race.Steps(2);
+        Assert.False(guide.IsShowingGuide);
+        Assert.False(race.Data.IsPause);
+
+        var again = Marker();
+        again.GetItem(race.Player.propCon);
+        Assert.False(guide.IsShowingGuide);
+        Assert.False(race.Data.IsPause);
+        Assert.False(again.GameObject.ActiveSelf);
     }
 }
 

@@ -92,6 +92,32 @@ public class RaceScreensTests
     }
 
     [Fact]
+    public void A_release_without_rewarded_videos_offers_no_revive_and_closing_leads_to_the_result()
+    {
+        using var race = RaceRun.Load(LimitTimeLevel).Start();
+        Rallyon.Game.PlatformServices.AdsSettings.rewardedVideoSwitch = 1;
+        try
+        {
+            PlayerData.Instance.SetUIGuideToFalse(UIGuideType.GameRebornGuide);
+            race.Cars.playerUseTime = race.Cars.totalUseTime;
+            race.Steps();
+            race.Seconds(GameController.RebornDelay + 0.1f);
+            var revive = GameRebornControllor.Instance!;
+            Assert.True(revive.IsShown);
+            Assert.False(revive.goRebornBtn!.ActiveSelf);
+            revive.RebornBtnOnClick();
+            Assert.False(revive.IsAdvertPending);
+            revive.CloseBtnOnClick();
+            race.Steps(2);
+            Assert.True(race.Ui.IsShown(UISceneModuleType.GameEndingScore));
+        }
+        finally
+        {
+            Rallyon.Game.PlatformServices.AdsSettings.rewardedVideoSwitch = 0;
+        }
+    }
+
+    [Fact]
     public void A_time_out_offers_the_revive_and_the_sponsor_card_adds_the_time_and_continues()
     {
         using var race = RaceRun.Load(LimitTimeLevel).Start();
