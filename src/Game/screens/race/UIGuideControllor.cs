@@ -24,7 +24,7 @@ public enum DirectionType
 /// layer is the guide's own), and pressing the guide's copy of that button performs the button's action. A kind
 /// stays pending in the profile until a button marks it done, so it shows again the next time its trigger fires.
 /// </summary>
-public sealed class UIGuideControllor : UIBoxBase
+public sealed partial class UIGuideControllor : UIBoxBase
 {
     public const string HandTweenId = "HandQuence";
 
@@ -68,6 +68,7 @@ public sealed class UIGuideControllor : UIBoxBase
     {
         SceneInstance<UIGuideControllor>.Claim(this);
         Transform.LocalPosition = GlobalConst.ShowPos;
+        InitUpgradeButtons();
         base.Init();
     }
 
@@ -96,6 +97,7 @@ public sealed class UIGuideControllor : UIBoxBase
                 if (useSpeedUpCountText != null) useSpeedUpCountText.Text = "X" + NumberLabel.Text(profile.GetItemNum(PlayerData.ItemType.SpeedUp));
                 break;
         }
+        PrepareMenuKind(type);
         if (type == UIGuideType.GamePlayerUIShowTextGuide || !buttons.TryGetValue(type, out var target)) HandGO?.SetActive(false);
         else ShowHandAnim(DirectionOf(type), target.Transform);
     }

@@ -27,6 +27,7 @@ public static class MenuContent
         Box(UISceneModuleType.Setting, BarAndDialogTemplates.BuildSetting);
         Box(UISceneModuleType.ExitGame, BarAndDialogTemplates.BuildExit);
         Box(UISceneModuleType.Complain, BarAndDialogTemplates.BuildComplain);
+        Box(UISceneModuleType.UIGuide, GuideTemplate.Build);
         Register(LevelSelectItem.PoolName + "/" + LevelSelectItem.TemplateName, LevelMapTemplates.BuildLevelItem);
         Register(LevelSelectItem.PoolName + "/" + StrengthItem.TemplateName, BarAndDialogTemplates.BuildPack);
         RewardsContent.RegisterAll();
