@@ -78,10 +78,12 @@ public sealed partial class UIGuideControllor : UIBoxBase
 
     public void Show(UIGuideType type)
     {
+        // A guide shown over another one takes its place; shown again, the box would become its own way back.
+        var showing = IsShowingGuide;
         foreach (var g in groups.Values) g.SetActive(false);
         guideType = type;
         shownThisRace.Add(type);
-        Manager?.ShowModule(UISceneModuleType.UIGuide);
+        if (!showing) Manager?.ShowModule(UISceneModuleType.UIGuide);
         Log.Info("UIGuideControllor", "UIGuide " + type + " max_level" + NumberLabel.Text(PlayerData.Instance.GetCurrentChallengeLevel()));
         if (groups.TryGetValue(type, out var group)) group.SetActive(true);
         var profile = PlayerData.Instance;
