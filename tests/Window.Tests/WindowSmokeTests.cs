@@ -68,7 +68,8 @@ public class WindowSmokeTests : IDisposable
                 var (r, g, b, _) = img[x, y];
                 samples++;
                 if (y < img.Height / 3 && b > r + 25 && b > g) sky++;
-                if (x > img.Width / 3 && x < img.Width * 2 / 3 && r > 180 && g < 90 && b < 90) red++; // the first driver's red kart
+                // The first driver's red kart; a first start dims the menu under the guide to PLAY, so dimmed red counts.
+                if (x > img.Width / 3 && x < img.Width * 2 / 3 && r > 55 && g * 2 < r && b * 2 < r) red++;
             }
         Assert.True(sky > samples / 40, $"sky samples {sky} of {samples}");
         Assert.True(red > 40, $"red samples {red}: no driver on the stage");

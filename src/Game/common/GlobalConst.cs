@@ -45,6 +45,18 @@ public static class GlobalConst
     /// <summary>The challenge level from which endless mode is open.</summary>
     public const int UnlockWujinLevel = 8;
 
+    /// <summary>The driver screen's upgrade guide is due: today's sign-in claimed at challenge level 3, the guide still pending.</summary>
+    public static bool CharaterDetailGuideEnabled =>
+        IsSignIn && Profile.PlayerData.Instance.GetCurrentChallengeLevel() == 3 && Profile.PlayerData.Instance.GetUIGuideState(Profile.UIGuideType.CharaterDetailGuide);
+
+    /// <summary>The driver-switch guide is due: still pending at challenge level 4.</summary>
+    public static bool LeftRoleGuideEnabled =>
+        Profile.PlayerData.Instance.GetUIGuideState(Profile.UIGuideType.LeftRoleGuide) && Profile.PlayerData.Instance.GetCurrentChallengeLevel() == 4;
+
+    /// <summary>A new player at the first level is shown the way to the first race.</summary>
+    public static bool StartGameGuideEnabled =>
+        Profile.PlayerData.Instance.GetNewPlayerState() && Profile.PlayerData.Instance.GetCurrentChallengeLevel() == 1;
+
     /// <summary>Back to the start-of-process values (a fresh headless run in the same process).</summary>
     public static void Reset()
     {

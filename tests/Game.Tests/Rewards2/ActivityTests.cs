@@ -202,7 +202,11 @@ public class ActivityTests
     [Fact]
     public void The_hubs_Go_button_opens_its_activity_from_the_menu_by_keys()
     {
-        using var menu = MenuRun.Start(p => AllOn());
+        using var menu = MenuRun.Start(p =>
+        {
+            AllOn();
+            p.SetNewPlayerToFalse();
+        });
         menu.Ui.ShowModule(UISceneModuleType.Activity);
         menu.Seconds(0.5f);
         var go = ActivityControllor.Instance!.Card(3)!.goGetButton!.GetComponent<UiButton>()!;

@@ -84,6 +84,25 @@ public sealed class SignInControllor : UIBoxBase
     {
         base.Hide();
         UIModuleManager.Current?.HideModule(UISceneModuleType.SignIn);
+        ShowGuideAfterClaim();
+    }
+
+    /// <summary>
+    /// With today claimed, closing the box leads a level-3 player still on the first driver at level 1 to its
+    /// upgrade, or a level-4 player to the driver switch.
+    /// </summary>
+    private static void ShowGuideAfterClaim()
+    {
+        if (!GlobalConst.IsSignIn || MainInterfaceControllor.Instance is not { } menu || Screens.Race.UIGuideControllor.Instance is not { } guide) return;
+        var profile = PlayerData.Instance;
+        var level = profile.GetCurrentChallengeLevel();
+        if (level == 3 && profile.GetUIGuideState(UIGuideType.CharaterDetailGuide) && profile.GetModelState()?.Contains(101) == true)
+        {
+            guide.Show(UIGuideType.MainInterfaceUpgradeGuide);
+            guide.ShowBubbleTipByID(2);
+            menu.HideFingerGuide();
+        }
+        else if (GlobalConst.LeftRoleGuideEnabled) menu.ShowLeftRoleGuide();
     }
 
     public override void Back() => CloseOnClick();

@@ -118,6 +118,13 @@ public sealed class CharacterDetailControllor : UIBoxBase
                 image.Color = inMenu ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1);
         }
         if (!inMenu) GameUIManager.Instance?.ShowModule(UISceneModuleType.PropertyDisplay);
+        // The upgrade guide of level 3 carries on here when the first driver, still at level 1, is shown.
+        if (GlobalConst.CharaterDetailGuideEnabled && modelIndex == 0 && modelCount > 0 && IDTool.GetModelLevel(carousel.modelAllStateIds[0]) == 1
+            && Screens.Race.UIGuideControllor.Instance is { } guide)
+        {
+            guide.Show(UIGuideType.CharaterDetailGuide);
+            guide.ShowBubbleTipByID(4);
+        }
         AudioManger.Instance.PlaySound(AudioManger.SoundName.UpgredeUi);
     }
 

@@ -7,6 +7,7 @@ using Rallyon.Game.Audio;
 using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 using Rallyon.Game.UI;
 
@@ -166,6 +167,17 @@ public sealed class LevelInfoControllor : UIBoxBase
         InitAnim();
         pagePoint?.Init(modelCount, modelIndex, false);
         SetButtonData();
+        ShowGuide(level);
+    }
+
+    /// <summary>The start guide of levels 2 and 4 (at 4 with its tip on the missions); shown once the panels are in place.</summary>
+    private static void ShowGuide(int level)
+    {
+        if (!PlayerData.Instance.GetUIGuideState(UIGuideType.LevelInfoGuide) || level is not (2 or 4) || UIGuideControllor.Instance is not { } guide) return;
+        guide.Show(UIGuideType.LevelInfoGuide);
+        if (level != 4) return;
+        guide.ShowBubbleTipByID(1);
+        TranslucentUIMaskManager.Instance?.SetLayer(12);
     }
 
     public void InitAnim() => portrait?.Show(CurrentId);

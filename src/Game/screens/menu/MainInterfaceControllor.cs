@@ -6,6 +6,7 @@ using Rallyon.Game.Content;
 using Rallyon.Game.PlatformServices;
 using Rallyon.Game.Profile;
 using Rallyon.Game.Race;
+using Rallyon.Game.Screens.Race;
 using Rallyon.Game.Tables;
 using Rallyon.Game.UI;
 
@@ -27,6 +28,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
     public GameObject? goMaxLevelButton;
     public GameObject? goWinnerDisplay;
     public GameObject? goActivityButton;
+    public GameObject? goLeftButton;
     public GameObject? goAdvertButton;
     public MenuAdverts? menuAdverts;
     public AdRewardPanel? adRewardPanel;
@@ -112,6 +114,7 @@ public sealed class MainInterfaceControllor : UIBoxBase
         PropertyDisplayControllor.Instance?.ChangeLayer();
         base.Show();
         Transform.LocalPosition = GlobalConst.ShowPos;
+        ShowGuide();
         InitAnim();
         pagePoint?.Init(modelCount, modelIndex, false);
         SetButtonData();
@@ -375,6 +378,38 @@ public sealed class MainInterfaceControllor : UIBoxBase
     {
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         UIModuleManager.Current?.ShowModule(kind);
+    }
+
+    /// <summary>
+    /// The menu's first-time guides, first match only: a new player's way to the first race, the upgrade at level 3
+    /// and the driver switch at level 4 (both once today's sign-in is claimed).
+    /// </summary>
+    private void ShowGuide()
+    {
+        if (UIGuideControllor.Instance is not { } guide) return;
+        var profile = PlayerData.Instance;
+        if (GlobalConst.StartGameGuideEnabled)
+        {
+            guide.Show(UIGuideType.MainInterfaceStartGameGuide);
+            HideFingerGuide();
+        }
+        else if (GlobalConst.CharaterDetailGuideEnabled)
+        {
+            if (modelIndex != 0 || modelCount == 0 || IDTool.GetModelLevel(modelAllStateIds[0]) != 1) return;
+            guide.Show(UIGuideType.MainInterfaceUpgradeGuide);
+            guide.ShowBubbleTipByID(2);
+            HideFingerGuide();
+        }
+        else if (GlobalConst.IsSignIn && GlobalConst.LeftRoleGuideEnabled) ShowLeftRoleGuide();
+    }
+
+    /// <summary>The driver-switch guide over a dimmed menu, with the driver lifted over the dimming.</summary>
+    public void ShowLeftRoleGuide()
+    {
+        UIGuideControllor.Instance?.Show(UIGuideType.LeftRoleGuide);
+        TranslucentUIMaskManager.Instance?.SetLayer(11);
+        ActorCameraController1.Instance?.SetCameraDepth(4);
+        HideFingerGuide();
     }
 
     public void HideFingerGuide() => Transform.Find("Buttons")?.Find("LevelGameButton")?.Find("FingerGuide")?.GameObject.SetActive(false);

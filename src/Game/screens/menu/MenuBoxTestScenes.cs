@@ -16,6 +16,9 @@ public sealed class MenuTestManager : UIModuleManager
     /// <summary>Fills the opened box with what it shows (a prize, a reward), run just before it opens.</summary>
     public static Action? Prepare;
 
+    /// <summary>Builds the first-time guide box too (only its own scene: the guides would cover every other box).</summary>
+    public static bool WithGuide;
+
     public static MenuTestManager? Instance => SceneInstance<MenuTestManager>.Current;
 
     protected override SceneType OwnScene => SceneType.UIScene;
@@ -44,6 +47,7 @@ public sealed class MenuTestManager : UIModuleManager
             var row = UIModuleTable.Get(kind);
             yield return BuildStep.Box(kind, row.Menu);
         }
+        if (WithGuide) yield return BuildStep.Box(UISceneModuleType.UIGuide, UICanvasType.ThirdCanvas);
         yield return BuildStep.Do("show", m =>
         {
             GlobalConst.IsReady = true;
@@ -91,6 +95,7 @@ public abstract class MenuBoxTestScene : TestScene
         MenuStage.Build();
         MenuTestManager.Opened = Kind;
         MenuTestManager.Prepare = Prepare;
+        MenuTestManager.WithGuide = false;
         return UIRig.Build<MenuTestManager>().GameObject;
     }
 
@@ -161,4 +166,29 @@ public sealed class ExitGameTestScene : MenuBoxTestScene
 public sealed class ComplainTestScene : MenuBoxTestScene
 {
     protected override UISceneModuleType Kind => UISceneModuleType.Complain;
+}
+
+[TestScene("MenuGuide", "the main menu's upgrade guide: the hand on the copy of the upgrade button, its price and the bubble")]
+public sealed class MenuGuideTestScene : MenuBoxTestScene
+{
+    protected override UISceneModuleType Kind => UISceneModuleType.UIGuide;
+
+    public override GameObject Build()
+    {
+        var rig = base.Build();
+        // The guide comes up over the main menu, as the menu's own hook would show it.
+        MenuTestManager.Opened = UISceneModuleType.MainInterface;
+        MenuTestManager.WithGuide = true;
+        return rig;
+    }
+
+    protected override void Prepare()
+    {
+        var guide = Race.UIGuideControllor.Instance;
+        guide?.Show(Profile.UIGuideType.MainInterfaceUpgradeGuide);
+        guide?.ShowBubbleTipByID(2);
+    }
+
+    // Keys reach only the guide's one button, which would leave the scene for the driver screen.
+    public override void Drive(ScriptedInput input) { }
 }

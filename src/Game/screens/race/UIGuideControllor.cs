@@ -25,7 +25,7 @@ public enum DirectionType
 /// layer is the guide's own), and pressing the guide's copy of that button performs the button's action. A kind
 /// stays pending in the profile until a button marks it done, so it shows again the next time its trigger fires.
 /// </summary>
-public sealed class UIGuideControllor : UIBoxBase
+public sealed partial class UIGuideControllor : UIBoxBase
 {
     public const string HandTweenId = "HandQuence";
 
@@ -70,6 +70,7 @@ public sealed class UIGuideControllor : UIBoxBase
         SceneInstance<UIGuideControllor>.Claim(this);
         Transform.LocalPosition = GlobalConst.ShowPos;
         GuideItem.ShowGuide = TeachRaceStep;
+        InitUpgradeButtons();
         base.Init();
     }
 
@@ -98,10 +99,12 @@ public sealed class UIGuideControllor : UIBoxBase
 
     public void Show(UIGuideType type)
     {
+        // A guide shown over another one takes its place; shown again, the box would become its own way back.
+        var showing = IsShowingGuide;
         foreach (var g in groups.Values) g.SetActive(false);
         guideType = type;
         shownThisRace.Add(type);
-        Manager?.ShowModule(UISceneModuleType.UIGuide);
+        if (!showing) Manager?.ShowModule(UISceneModuleType.UIGuide);
         Log.Info("UIGuideControllor", "UIGuide " + type + " max_level" + NumberLabel.Text(PlayerData.Instance.GetCurrentChallengeLevel()));
         if (groups.TryGetValue(type, out var group)) group.SetActive(true);
         var profile = PlayerData.Instance;
@@ -117,6 +120,7 @@ public sealed class UIGuideControllor : UIBoxBase
                 if (useSpeedUpCountText != null) useSpeedUpCountText.Text = "X" + NumberLabel.Text(profile.GetItemNum(PlayerData.ItemType.SpeedUp));
                 break;
         }
+        PrepareMenuKind(type);
         if (type == UIGuideType.GamePlayerUIShowTextGuide || !buttons.TryGetValue(type, out var target)) HandGO?.SetActive(false);
         else ShowHandAnim(DirectionOf(type), target.Transform);
     }

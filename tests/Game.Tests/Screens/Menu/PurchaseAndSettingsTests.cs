@@ -104,7 +104,8 @@ public class PurchaseAndSettingsTests
         var data = Path.Combine(Path.GetTempPath(), "rallyon-settings-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var menu = MenuRun.Start(dataDir: data))
+            // A returning player: a new one's first menu is the guide to the first race, which holds the keys.
+            using (var menu = MenuRun.Start(p => p.SetNewPlayerToFalse(), dataDir: data))
             {
                 menu.Ui.ShowModule(UISceneModuleType.Setting);
                 menu.Seconds(0.5f);
@@ -165,7 +166,7 @@ public class PurchaseAndSettingsTests
     [Fact]
     public void The_back_key_on_the_main_menu_asks_and_confirming_saves_then_quits_through_the_engine()
     {
-        using var menu = MenuRun.Start();
+        using var menu = MenuRun.Start(p => p.SetNewPlayerToFalse());
         PlayerData.Instance.SetItemNum(PlayerData.ItemType.Coin, 4242);
         menu.Tap(Key.Escape);
         Assert.True(menu.Until(() => menu.Ui.curBoxType == UISceneModuleType.ExitGame && menu.Focused == "SureButton"), "focus: " + menu.Focused + " current " + menu.Ui.curBoxType + " gate " + menu.Navigator.IsReceiveAndroidBackKeyEvent + " quit " + menu.Loop.QuitRequested);

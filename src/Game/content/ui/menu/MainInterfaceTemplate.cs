@@ -51,7 +51,7 @@ internal static class MainInterfaceTemplate
         box.goMaxLevelButton = max.GameObject;
         max.GameObject.SetActive(false);
 
-        MenuBuild.Arrows(t, -20, 200, box.LeftOnClick, box.RightOnClick);
+        box.goLeftButton = MenuBuild.Arrows(t, -20, 200, box.LeftOnClick, box.RightOnClick).Left.GameObject;
         box.pagePoint = MenuBuild.PageDots(t, new Vector2(0, -235));
 
         var buttons = new GameObject("Buttons", t).Transform;

@@ -17,6 +17,8 @@ public static class MenuContent
         UiContent.RegisterAll();
         RaceContent.RegisterDrivers();
         MenuArt.Define(RenderSystem.Current.Sprites);
+        // The guide box is one template for both scenes: its bubble and the race's buttons are the race's pictures.
+        RaceArt.Define(RenderSystem.Current.Sprites);
         Box(UISceneModuleType.MainInterface, MainInterfaceTemplate.Build);
         Box(UISceneModuleType.LevelSelect, LevelMapTemplates.BuildMap);
         Box(UISceneModuleType.LevelInfo, DriverDialogTemplates.BuildLevelInfo);
@@ -27,6 +29,7 @@ public static class MenuContent
         Box(UISceneModuleType.Setting, BarAndDialogTemplates.BuildSetting);
         Box(UISceneModuleType.ExitGame, BarAndDialogTemplates.BuildExit);
         Box(UISceneModuleType.Complain, BarAndDialogTemplates.BuildComplain);
+        Box(UISceneModuleType.UIGuide, GuideTemplate.Build);
         Register(LevelSelectItem.PoolName + "/" + LevelSelectItem.TemplateName, LevelMapTemplates.BuildLevelItem);
         Register(LevelSelectItem.PoolName + "/" + StrengthItem.TemplateName, BarAndDialogTemplates.BuildPack);
         RewardsContent.RegisterAll();

@@ -26,7 +26,7 @@ public static class RaceBoxContent
         Register(UISceneModuleType.GameReborn, RaceBoxTemplates.BuildReborn);
         Register(UISceneModuleType.GamePause, RaceBoxTemplates.BuildPause);
         Register(UISceneModuleType.GameResume, RaceBoxTemplates.BuildResume);
-        Register(UISceneModuleType.UIGuide, RaceGuideTemplate.Build);
+        Register(UISceneModuleType.UIGuide, GuideTemplate.Build);
         // The menu's boxes a race can open too: the currency bar, the revive's upgrade shortcut and the shop it
         // leads to. A race started on its own (no menu before it) needs them as much as one entered from the menu.
         Register(UISceneModuleType.PropertyDisplay, BarAndDialogTemplates.BuildBar);
