@@ -55,6 +55,8 @@ public static class RaceScene
         UiContent.RegisterAll();
         RaceBoxContent.RegisterAll();
         TrafficTemplates.Register();
+        // The day's missions count this race's props and result even when no menu was shown first.
+        Rewards.DailyMission.DailyMissionCheckManager.Instance.EnsureDay();
 
         ObjectPool.Create(CarManager.CharactersPoolName);
         ObjectPool.Create(ItemBase.ItemPoolName);

@@ -15,8 +15,8 @@ public sealed record CampaignSettings
     /// <summary>When the player opens the game each day, as hours after midnight.</summary>
     public double[] SessionHours { get; init; } = [8, 19.5];
 
-    /// <summary>Longest sitting; a session also ends when the energy is gone.</summary>
-    public TimeSpan SessionLength { get; init; } = TimeSpan.FromMinutes(25);
+    /// <summary>Longest sitting (a short one, as on a phone); a session also ends when the energy is gone.</summary>
+    public TimeSpan SessionLength { get; init; } = TimeSpan.FromMinutes(12);
 
     /// <summary>Time in the menus around each race: the level dialog, the result screen, the loading page.</summary>
     public TimeSpan MenuTimePerRace { get; init; } = TimeSpan.FromSeconds(40);

@@ -58,7 +58,7 @@ public sealed class CampaignSimulator
         profile.Clock = clock;
         energy = new StrengthRecovery(profile, clock);
         profile.StrengthChangeEvent += energy.OnStrengthChanged;
-        rewards = CampaignRewards.ForOneCampaign();
+        rewards = CampaignRewards.ForOneCampaign(settings.Seed);
         try
         {
             for (day = 1; day <= settings.MaxDays && !result.Finished; day++)

@@ -3,8 +3,8 @@ using Rallyon.Game.Profile;
 namespace Rallyon.Game.Simulation;
 
 /// <summary>
-/// Rewards outside the races that a player collects: the daily sign-in, daily missions, achievements and the
-/// wheel. Each feature that pays such rewards registers one with <see cref="CampaignRewards.Register"/>, and the
+/// Rewards outside the races that a player collects: the daily sign-in, daily missions, achievements, the
+/// wheel and the smash egg. Each feature that pays such rewards registers one with <see cref="CampaignRewards.Register"/>, and the
 /// simulated player collects from every registered one the way a player opening those screens would.
 /// </summary>
 public interface ICampaignRewards
@@ -16,20 +16,26 @@ public interface ICampaignRewards
     void AfterRace(PlayerData profile, TimeProvider clock);
 }
 
-/// <summary>The reward features the simulated player collects from.</summary>
+/// <summary>
+/// The reward features the simulated player collects from: the menu's daily rewards (<see cref="MenuRewardCollector"/>)
+/// by default, and whatever else registers.
+/// </summary>
 public static class CampaignRewards
 {
-    private static readonly List<Func<ICampaignRewards>> Makers = new();
+    private static readonly List<Func<int, ICampaignRewards>> Makers = [seed => new MenuRewardCollector(seed)];
 
-    /// <summary>Adds a feature; each simulated campaign makes its own instance, so campaigns never share its state.</summary>
-    public static void Register(Func<ICampaignRewards> make)
+    /// <summary>
+    /// Adds a feature; each simulated campaign makes its own instance from the campaign's seed (for any draw it
+    /// makes), so campaigns never share its state and a seed replays its draws.
+    /// </summary>
+    public static void Register(Func<int, ICampaignRewards> make)
     {
         lock (Makers) Makers.Add(make);
     }
 
     /// <summary>A fresh instance of every registered feature, for one campaign.</summary>
-    public static IReadOnlyList<ICampaignRewards> ForOneCampaign()
+    public static IReadOnlyList<ICampaignRewards> ForOneCampaign(int seed)
     {
-        lock (Makers) return Makers.Select(m => m()).ToArray();
+        lock (Makers) return Makers.Select(m => m(seed)).ToArray();
     }
 }

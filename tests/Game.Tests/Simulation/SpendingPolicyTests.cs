@@ -8,11 +8,11 @@ namespace Rallyon.Game.Tests.Simulation;
 /// <summary>What the simulated player buys with what it holds, priced by the shipped driver table.</summary>
 public class SpendingPolicyTests
 {
-    // Vorla's level 2 costs 800 coins and beats every other step a new player can pay for; level 3 costs 2,500.
+    // Vorla's level 2 costs 3,200 coins and beats every other step a new player can pay for; level 3 costs 10,000.
     [Theory]
-    [InlineData("101", 799, 0, "101", 799)]
-    [InlineData("101", 800, 0, "102", 0)]
-    [InlineData("101", 3400, 0, "103", 100)]
+    [InlineData("101", 3199, 0, "101", 3199)]
+    [InlineData("101", 3200, 0, "102", 0)]
+    [InlineData("101", 13_300, 0, "103", 100)]
     [InlineData("105", 999_999, 9_999, "105", 999_999)]
     [InlineData("105|201", 999_999, 0, "105|201", 999_999)]
     [InlineData("101|500", 0, 150, "101|501", 0)]

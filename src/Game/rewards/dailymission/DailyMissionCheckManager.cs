@@ -10,7 +10,8 @@ namespace Rallyon.Game.Rewards.DailyMission;
 /// the three ids on the board, the day check that resets them on a new calendar day, the counting of race and
 /// menu events and the claim. It is plain logic over the profile singleton and its clock, so the
 /// board box and a headless simulation drive it alike. Events told before the first <see cref="DayCheck"/> are
-/// dropped (a run that starts in a race has no day yet).
+/// dropped; a race makes sure of its day when its scene is built (<see cref="EnsureDay"/>), so its events count
+/// however the race was started.
 /// </summary>
 public sealed class DailyMissionCheckManager
 {
@@ -41,6 +42,8 @@ public sealed class DailyMissionCheckManager
     private static PlayerData Profile => PlayerData.Instance;
 
     private bool dayChecked;
+    private PlayerData? checkedProfile;
+    private DateTime checkedDate;
 
     /// <summary>True once a day check has loaded or started today's board; events count only from then on.</summary>
     public bool IsReady => dayChecked;
@@ -103,8 +106,23 @@ public sealed class DailyMissionCheckManager
         }
         else LoadNum();
         dayChecked = true;
+        checkedProfile = profile;
+        checkedDate = now.Date;
         Changed?.Invoke();
         return CurMissionId;
+    }
+
+    /// <summary>
+    /// Makes the day check unless it was made today for the profile in use: a race started without the menu (a
+    /// test, a simulated campaign, a race entered straight from the command line) then counts its events, a new
+    /// calendar day starts its board before the race, and a profile loaded again is read rather than written over
+    /// with the old one's counts.
+    /// </summary>
+    public void EnsureDay()
+    {
+        var profile = Profile;
+        if (dayChecked && ReferenceEquals(checkedProfile, profile) && checkedDate == profile.Clock.GetLocalNow().DateTime.Date) return;
+        DayCheck();
     }
 
     /// <summary>The start-of-day board: the first tier of each kind.</summary>
