@@ -65,6 +65,8 @@ public sealed class CharacterDetailControllor : UIBoxBase
 
     protected override void OnDestroy()
     {
+        // The profile outlives the scene: a box left subscribed would keep its whole scene alive.
+        PlayerData.Instance.UpdateModelChangeEvent -= UpgradeModel;
         SceneInstance<CharacterDetailControllor>.Release(this);
     }
 

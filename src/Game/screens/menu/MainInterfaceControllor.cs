@@ -71,6 +71,8 @@ public sealed class MainInterfaceControllor : UIBoxBase
 
     protected override void OnDestroy()
     {
+        // The profile outlives the scene: a box left subscribed would keep its whole scene alive.
+        PlayerData.Instance.UpdateModelChangeEvent -= UpgradeModel;
         SceneInstance<MainInterfaceControllor>.Release(this);
     }
 
