@@ -304,6 +304,7 @@ Console.WriteLine($"  frame time ms: p50 {P(0.50):0.00}  p90 {P(0.90):0.00}  p99
 Console.WriteLine($"  CPU ms per frame: process {cpuPerFrame:0.00}, main thread {mainPerFrame:0.00} (load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
 using (var self = Process.GetCurrentProcess())
     Console.WriteLine($"  resident memory: {self.WorkingSet64 / 1048576.0:0} MB at the end, {self.PeakWorkingSet64 / 1048576.0:0} MB at most");
+Console.WriteLine($"  resident memory by kind: {MemoryBreakdown()}");
 Console.WriteLine($"  mean ms per frame: engine {engineTotal / frames:0.00}, drawing {renderTotal / frames:0.00}");
 Console.WriteLine($"  mesh draw calls per frame: mean {drawCallsTotal / (double)Math.Max(1, frames):0.0}, max {drawCalls}; mesh uploads while measuring: {uploads}");
 Console.WriteLine($"  3D vertices per frame: mean {verticesTotal / Math.Max(1, frames):0}, max {verticesMax}; triangles: mean {trianglesTotal / Math.Max(1, frames):0}, max {trianglesMax}");
@@ -333,6 +334,33 @@ catch (IOException) { }
 return 0;
 
 // The calling thread's CPU seconds (user and system), from the kernel's per-thread record.
+// Where the resident memory goes: the managed heap (live and committed), anonymous memory outside it (raylib's
+// copies, the renderer's buffers and textures, the runtime), and mapped files (the renderer's LLVM, the runtime's
+// libraries), each the largest share of its kind.
+static string MemoryBreakdown()
+{
+    var gc = GC.GetGCMemoryInfo();
+    double anonymous = 0, files = 0, heap = 0, llvm = 0;
+    string? mapping = null;
+    foreach (var line in File.ReadLines("/proc/self/smaps"))
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length >= 5 && parts[0].Contains('-') && !parts[0].EndsWith(':'))
+        {
+            mapping = parts.Length > 5 ? parts[5] : null;
+            continue;
+        }
+        if (parts.Length < 2 || parts[0] != "Rss:") continue;
+        var mb = double.Parse(parts[1]) / 1024;
+        if (mapping == null || mapping.StartsWith("[") || mapping.StartsWith("/memfd:") || mapping.StartsWith("/SYSV")) anonymous += mb;
+        else files += mb;
+        if (mapping == "[heap]") heap += mb;
+        if (mapping?.Contains("libLLVM") == true) llvm += mb;
+    }
+    return $"managed heap {gc.HeapSizeBytes / 1048576.0:0} MB live of {gc.TotalCommittedBytes / 1048576.0:0} MB committed, " +
+           $"anonymous {anonymous:0} MB (of it the C heap {heap:0} MB), mapped files {files:0} MB (of it LLVM {llvm:0} MB)";
+}
+
 static double MainThreadCpu()
 {
     try

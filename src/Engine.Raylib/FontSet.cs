@@ -9,10 +9,11 @@ namespace Rallyon.Engine.Raylib;
 
 /// <summary>
 /// The UI font: a Latin font and a CJK font merged into one raylib font, rasterised only for the code points in
-/// use. A label showing a character not yet in it asks for a rebuild, which happens before the next frame, so any
-/// caption shows without listing its characters up front. The glyphs live in the UI sprite atlas (as the sprite
-/// <see cref="GlyphSprite"/>), so sprites and text share one texture and a whole screen draws in one batch.
-/// Also measures text for the UI layout.
+/// use. The characters the game's own texts use (ASCII with digits, Latin-1, the captions' punctuation and symbols)
+/// are rasterised at start; a label showing a character not yet in it asks for it, and before the next frame the
+/// new glyphs are rasterised alone and written into free room on the glyph page, so only their rectangle goes up
+/// to the GPU. The glyphs live in the UI sprite atlas (as the sprite <see cref="GlyphSprite"/>), so sprites and
+/// text share one texture and a whole screen draws in one batch. Also measures text for the UI layout.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public const string GlyphSprite = "font_glyphs";
 
     private const int BaseSize = 64;
+    private const int Padding = 4;
     public const float LineHeight = 1.2f;
 
     private readonly byte[]? latinData;
@@ -36,7 +38,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly SpriteAtlas atlas;
     private Font font;
     private bool loaded;
-    private Rectangle[] glyphRects = [];
+    private GlyphPage? page;
+    private readonly List<Rectangle> glyphRects = new();
     private (int X, int Y, uint Texture) boundAt = (-1, -1, 0);
 
     public FontSet(string resourceRoot, SpriteAtlas atlas)
@@ -51,6 +54,12 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     public Font Font => font;
+
+    /// <summary>Times the whole font was rasterised and its page laid out anew (once at start; again only when the page is full).</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Glyphs added into the page's free room after the start.</summary>
+    public int GlyphsAdded { get; private set; }
 
     /// <summary>Spacing between characters, as a fraction of the font size.</summary>
     public static float Spacing(float size) => size * 0.01f;
@@ -72,17 +81,19 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Rebuilds the font when labels asked for new characters; call between frames.</summary>
+    /// <summary>Adds the glyphs labels asked for since the last call; call between frames.</summary>
     public void Update()
     {
         if (missing.Count == 0) return;
+        var added = missing.OrderBy(c => c).ToArray();
         codepoints.UnionWith(missing);
         missing.Clear();
-        Rebuild();
+        if (!loaded || !Add(added)) Rebuild();
     }
 
     private unsafe void Rebuild()
     {
+        Rebuilds++;
         Release();
         if (latinData == null)
         {
@@ -90,36 +101,99 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             IndexGlyphs();
             return;
         }
-        var latin = codepoints.Where(c => c < CjkStart || cjkData == null).OrderBy(c => c).ToArray();
-        var cjk = cjkData == null ? [] : codepoints.Where(c => c >= CjkStart).OrderBy(c => c).ToArray();
-
-        var a = LoadGlyphs(latinData, latin);
-        var b = cjk.Length > 0 ? LoadGlyphs(cjkData!, cjk) : null;
-        var count = latin.Length + cjk.Length;
-        var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-        for (var i = 0; i < latin.Length; i++) glyphs[i] = a[i];
-        for (var i = 0; i < cjk.Length; i++) glyphs[latin.Length + i] = b![i];
-        RL.MemFree(a);
-        if (b != null) RL.MemFree(b);
-
-        Rectangle* recs = null;
-        const int padding = 4;
-        var image = RL.GenImageFontAtlas(glyphs, &recs, count, BaseSize, padding, 0);
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new byte[image.Width * image.Height * 4];
-        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-        var (w, h) = (image.Width, image.Height);
-        RL.UnloadImage(image);
-        // White glyphs with coverage in alpha, so the label colour tints them like any sprite.
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        atlas.Define(GlyphSprite, w, h, c => c.CopyFrom(pixels, w, h));
-
-        glyphRects = new Rectangle[count];
-        for (var i = 0; i < count; i++) glyphRects[i] = recs[i];
-        font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
+        var glyphs = Rasterise(codepoints.OrderBy(c => c).ToArray(), out var count);
+        long area = 0;
+        var tallest = 1;
+        for (var i = 0; i < count; i++)
+        {
+            area += (long)(glyphs[i].Image.Width + 2 * Padding) * (glyphs[i].Image.Height + 2 * Padding);
+            tallest = Math.Max(tallest, glyphs[i].Image.Height + 2 * Padding);
+        }
+        var (w, h) = GlyphPage.SizeFor(area, tallest);
+        page = new GlyphPage(w, h, Padding);
+        glyphRects.Clear();
+        var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var r = Place(glyphs[i]);
+            glyphRects.Add(r);
+            recs[i] = r;
+        }
+        var drawn = page;
+        atlas.Define(GlyphSprite, w, h, c => c.CopyFrom(drawn.Rgba(0, 0, drawn.Width, drawn.Height), drawn.Width, drawn.Height));
+        font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
         boundAt = (-1, -1, 0);
         loaded = true;
         IndexGlyphs();
+    }
+
+    // New glyphs into the page's free room, each sent to the atlas as a patch of its own; false when the page is full.
+    private unsafe bool Add(int[] cps)
+    {
+        if (page == null) return false;
+        var glyphs = Rasterise(cps, out var count);
+        var places = new Rectangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (!page.TryPlace(glyphs[i].Image.Width, glyphs[i].Image.Height, out var px, out var py))
+            {
+                RL.UnloadFontData(glyphs, count);
+                Log.Info("FontSet", $"The glyph page of {page.Width} x {page.Height} is full, so the font is laid out again on a larger one.");
+                return false;
+            }
+            places[i] = new Rectangle(px, py, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+        var total = font.GlyphCount + count;
+        font.Glyphs = (GlyphInfo*)RL.MemRealloc(font.Glyphs, (uint)(total * sizeof(GlyphInfo)));
+        font.Recs = (Rectangle*)RL.MemRealloc(font.Recs, (uint)(total * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            var r = places[i];
+            var (x, y, gw, gh) = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            page.Write(x, y, gw, gh, new ReadOnlySpan<byte>(g.Image.Data, gw * gh));
+            atlas.Patch(GlyphSprite, x, y, gw, gh, page.Rgba(x, y, gw, gh));
+            font.Glyphs[font.GlyphCount + i] = g;
+            font.Recs[font.GlyphCount + i] = r;
+            glyphRects.Add(r);
+        }
+        // The glyph infos moved into the font (their images with them); only the array they came in goes.
+        RL.MemFree(glyphs);
+        font.GlyphCount = total;
+        GlyphsAdded += count;
+        boundAt = (-1, -1, 0);
+        IndexGlyphs();
+        return true;
+    }
+
+    private unsafe Rectangle Place(GlyphInfo g)
+    {
+        var (w, h) = (g.Image.Width, g.Image.Height);
+        if (!page!.TryPlace(w, h, out var x, out var y)) throw new InvalidOperationException("A glyph page sized for its glyphs could not hold them.");
+        page.Write(x, y, w, h, new ReadOnlySpan<byte>(g.Image.Data, w * h));
+        return new Rectangle(x, y, w, h);
+    }
+
+    // Rasterises code points from the font that covers each (Latin or CJK), in the order given, as one array.
+    private unsafe GlyphInfo* Rasterise(int[] cps, out int count)
+    {
+        var latin = cps.Where(c => c < CjkStart || cjkData == null).ToArray();
+        var cjk = cjkData == null ? [] : cps.Where(c => c >= CjkStart).ToArray();
+        var a = latin.Length > 0 ? LoadGlyphs(latinData!, latin) : null;
+        var b = cjk.Length > 0 ? LoadGlyphs(cjkData!, cjk) : null;
+        count = latin.Length + cjk.Length;
+        var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(Math.Max(1, count) * sizeof(GlyphInfo)));
+        for (var i = 0; i < latin.Length; i++) glyphs[i] = a[i];
+        for (var i = 0; i < cjk.Length; i++) glyphs[latin.Length + i] = b[i];
+        if (a != null) RL.MemFree(a);
+        if (b != null) RL.MemFree(b);
+        // Glyph images come in grey; the page wants one byte a texel whatever raylib hands back.
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale && glyphs[i].Image.Data != null)
+                RL.ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
+        }
+        return glyphs;
     }
 
     /// <summary>
@@ -142,7 +216,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         if (!loaded || !atlas.TryGet(GlyphSprite, out var region)) return;
         font.Texture = atlasTexture;
         if (boundAt == (region.X, region.Y, atlasTexture.Id)) return;
-        for (var i = 0; i < glyphRects.Length; i++)
+        for (var i = 0; i < glyphRects.Count; i++)
         {
             var r = glyphRects[i];
             font.Recs[i] = new Rectangle(r.X + region.X, r.Y + region.Y, r.Width, r.Height);

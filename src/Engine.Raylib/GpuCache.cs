@@ -36,6 +36,9 @@ internal sealed class GpuCache : IDisposable
 
     public int MeshUploads { get; private set; }
 
+    /// <summary>Texture bytes sent to the GPU so far (whole textures and patches).</summary>
+    public long UploadedBytes { get; private set; }
+
     public ReadOnlySpan<GpuPart> Parts(EMesh mesh)
     {
         if (mesh.BackendData is not GpuMesh g)
@@ -64,6 +67,19 @@ internal sealed class GpuCache : IDisposable
         }
         if (g.Version != texture.Version)
         {
+            var (cx, cy, cw, ch) = texture.Changed;
+            var patch = cw > 0 && (cw < texture.Width || ch < texture.Height) && texture.Filter == Rendering.TextureFilter.BilinearNoMips;
+            if (g.Texture.Id != 0 && g.Texture.Width == texture.Width && g.Texture.Height == texture.Height && patch)
+            {
+                // Only a patch moved (a glyph added to the UI atlas): send that rectangle, not the whole texture.
+                UpdatePatch(g.Texture, texture, cx, cy, cw, ch);
+                texture.MarkUploaded();
+                UploadedBytes += cw * ch * 4;
+                g.Version = texture.Version;
+                return g.Texture;
+            }
+            UploadedBytes += texture.Pixels.Length;
+            texture.MarkUploaded();
             if (g.Texture.Id != 0 && g.Texture.Width == texture.Width && g.Texture.Height == texture.Height)
             {
                 RL.UpdateTexture(g.Texture, texture.Pixels);
@@ -91,6 +107,15 @@ internal sealed class GpuCache : IDisposable
             g.Version = texture.Version;
         }
         return g.Texture;
+    }
+
+    private static unsafe void UpdatePatch(Texture2D target, ETexture t, int x, int y, int w, int h)
+    {
+        var rows = new byte[w * h * 4];
+        for (var row = 0; row < h; row++)
+            Buffer.BlockCopy(t.Pixels, ((y + row) * t.Width + x) * 4, rows, row * w * 4, w * 4);
+        fixed (byte* p = rows)
+            RL.UpdateTextureRec(target, new Rectangle(x, y, w, h), p);
     }
 
     private static unsafe Texture2D UploadTexture(ETexture t)

@@ -33,8 +33,37 @@ public sealed class Texture
     public int Version { get; private set; }
     public object? BackendData { get; set; }
 
+    /// <summary>
+    /// The part changed since the backend last uploaded the texture (x, y, width, height); the whole texture after
+    /// <see cref="MarkChanged()"/>, so the backend can send just a patch when only a patch moved.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) Changed { get; private set; }
+
     /// <summary>Call after changing <see cref="Pixels"/>.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Changed = (0, 0, Width, Height);
+        Version++;
+    }
+
+    /// <summary>Call after changing only this rectangle of <see cref="Pixels"/>.</summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (Changed.Width > 0)
+        {
+            var right = Math.Max(Changed.X + Changed.Width, x + width);
+            var bottom = Math.Max(Changed.Y + Changed.Height, y + height);
+            x = Math.Min(x, Changed.X);
+            y = Math.Min(y, Changed.Y);
+            (width, height) = (right - x, bottom - y);
+        }
+        Changed = (x, y, width, height);
+        Version++;
+    }
+
+    /// <summary>The backend has the pixels as they are now.</summary>
+    public void MarkUploaded() => Changed = default;
 
     public Color32 GetPixel(int x, int y)
     {

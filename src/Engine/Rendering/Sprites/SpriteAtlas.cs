@@ -20,6 +20,9 @@ public sealed class SpriteAtlas
 
     public int Count => definitions.Count;
 
+    /// <summary>How many times the whole texture was packed and drawn (a patch does not count).</summary>
+    public int BuildCount { get; private set; }
+
     /// <summary>Raised for every sprite defined (name, width, height, borders), so the UI's catalog learns its size.</summary>
     public event Action<string, int, int, SpriteBorder>? Defined;
 
@@ -65,20 +68,43 @@ public sealed class SpriteAtlas
         return new Vector4(r.X / (float)t.Width, r.Y / (float)t.Height, (r.X + r.Width) / (float)t.Width, (r.Y + r.Height) / (float)t.Height);
     }
 
+    /// <summary>
+    /// Writes RGBA pixels into part of a sprite already in the texture, without packing or drawing anything else,
+    /// and marks just that patch for upload. The sprite's own drawing callback must paint the same pixels when the
+    /// atlas is built again, as the patch is not remembered.
+    /// </summary>
+    public void Patch(string name, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"A patch of sprite {name} needs width x height RGBA texels.", nameof(rgba));
+        if (dirty || texture == null || !regions.TryGetValue(name, out var r))
+        {
+            // Not in the texture yet: the coming build draws it whole.
+            dirty = true;
+            return;
+        }
+        if (x < 0 || y < 0 || x + width > r.Width || y + height > r.Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"A patch at {x}, {y} of {width} x {height} leaves sprite {name} of {r.Width} x {r.Height}.");
+        for (var row = 0; row < height; row++)
+            rgba.Slice(row * width * 4, width * 4).CopyTo(texture.Pixels.AsSpan(((r.Y + y + row) * texture.Width + r.X + x) * 4, width * 4));
+        texture.MarkChanged(r.X + x, r.Y + y, width, height);
+    }
+
     private void EnsureBuilt()
     {
         if (!dirty && texture != null) return;
         Build();
     }
 
-    /// <summary>Packs the sprites in shelves (tallest first) into a power-of-two texture and draws them.</summary>
+    /// <summary>Packs the sprites in shelves (tallest first) into a texture of a power-of-two width and draws them.</summary>
     public void Build()
     {
         var defs = order.Select(n => definitions[n]).OrderByDescending(d => d.Height).ThenBy(d => d.Name, StringComparer.Ordinal).ToList();
+        BuildCount++;
         var width = 256;
         while (defs.Count > 0 && defs.Max(d => d.Width) + 2 * Padding > width) width *= 2;
+        // Shelves waste a little; the height then grows to what they need, so the texture holds no wide empty band.
         var area = defs.Sum(d => (long)(d.Width + 2 * Padding) * (d.Height + 2 * Padding));
-        while ((long)width * width < area * 2 && width < 4096) width *= 2;
+        while ((long)width * width < area * 5 / 4 && width < 4096) width *= 2;
 
         var places = new Dictionary<string, (int X, int Y)>();
         int x = 0, y = 0, shelf = 0;
@@ -96,8 +122,8 @@ public sealed class SpriteAtlas
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        var height = 64;
-        while (height < y + shelf) height *= 2;
+        // Heights in steps of 64 rather than powers of two: an atlas just past a power would otherwise double.
+        var height = Math.Max(64, (y + shelf + 63) / 64 * 64);
 
         var canvas = new PixelCanvas(width, height);
         regions.Clear();
