@@ -96,7 +96,8 @@ public class MenuRewardTests
     [Fact]
     public void ASpinLandsOnTheDrawnSectorAndPaysItOnce()
     {
-        using var menu = MenuRun.Start();
+        // Score enough for the spin: the badge invites only a spin the player can pay for.
+        using var menu = MenuRun.Start(p => p.SetItemNum(PlayerData.ItemType.Score, 2 * TurnplateSchedule.turnPrice));
         var main = MainInterfaceControllor.Instance!;
         Assert.True(BadgeShown(main.TurnplateCountText));
         menu.Ui.ShowModule(UISceneModuleType.Turnplate);

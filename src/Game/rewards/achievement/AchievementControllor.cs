@@ -29,6 +29,7 @@ public sealed class AchievementControllor : UIBoxBase
     public float posY;
     public readonly List<AchievementItem> AchievementItemList = new();
     public int itemCount;
+    private UiButton? lastFocus;
 
     protected override void OnDestroy()
     {
@@ -149,12 +150,25 @@ public sealed class AchievementControllor : UIBoxBase
         ItemContainer.LocalPosition = new Vector3(0, c, 0.3f);
     }
 
+    // Keys reach only the cards on screen: focus moved onto a card scrolls it into view, and the navigator's grid
+    // follows the cards to where they now are, so the next card down is in reach.
+    protected override void Update()
+    {
+        var focus = PublicSceneObject.Exists ? PublicSceneObject.Instance.focusPoint?.curFocusItem : null;
+        if (focus == lastFocus) return;
+        lastFocus = focus;
+        if (focus == null || !focus.IsAlive() || focus.GameObject.GetComponentInParent<AchievementItem>() == null) return;
+        SetCenterPosition(focus.Transform);
+        PublicSceneObject.Instance.PlaceBtnToGrid(true);
+    }
+
     public override void Show()
     {
         base.Show();
         RefreshData();
         SortAchievementItem();
         if (scrollView != null) scrollView.Offset = 0;
+        lastFocus = null;
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Achievement, "Level",
             PlayerData.Instance.GetSelectedLevel().ToString(CultureInfo.InvariantCulture));
     }

@@ -19,6 +19,7 @@ public sealed class TurnplateControllor : UIBoxBase
 {
     public const string Title = "Lucky turntable";
     public const string FlashPointTemplate = "UIScene/FlashPoint";
+    public const string WheelSpriteName = "turnplate_cycle";
 
     public static TurnplateControllor? Instance => SceneInstance<TurnplateControllor>.Current;
 
@@ -30,6 +31,12 @@ public sealed class TurnplateControllor : UIBoxBase
     public GameObject? goCloseButton;
     public GameObject? goStartButton;
     public readonly List<GameObject> goCheckButtons = new();
+    public UiSprite? WheelSprite;
+    public GameObject? goDescription;
+    public GameObject? goAltDescription;
+    public GameObject? goWinnersList;
+    public GameObject? goBottom;
+    public UiLabel? ScoreText;
 
     public int AwardId;
     public float ShowFlashPointTime = 0.6f;
@@ -74,6 +81,9 @@ public sealed class TurnplateControllor : UIBoxBase
         bIsRolling = false;
         InitTimeRecover();
         base.Init();
+        // The box keeps its own panel depth; the winners list clips inside it, so it draws just above.
+        var list = goWinnersList?.GetComponentInChildren<UiPanel>(true);
+        if (list != null) list.Depth = (GetComponent<UiPanel>()?.Depth ?? 0) + 1;
     }
 
     private void InitFlashPoint()
@@ -113,7 +123,26 @@ public sealed class TurnplateControllor : UIBoxBase
     private void ShowStatus()
     {
         if (CurCoinText != null) CurCoinText.Text = schedule.Status;
-        MainInterfaceControllor.Instance?.SetTurnplateCount(schedule.BadgeCount);
+        SetTurnTimes();
+    }
+
+    /// <summary>
+    /// The main menu's badge: a spin available now and the score for it (score / price above 0). The spin itself
+    /// does not need the score, but the badge only invites one the player can pay for.
+    /// </summary>
+    public int MenuBadgeCount =>
+        schedule.BadgeCount > 0 && PlayerData.Instance.GetItemNum(PlayerData.ItemType.Score) / TurnplateSchedule.turnPrice > 0 ? 1 : 0;
+
+    private void ShowScore()
+    {
+        if (ScoreText != null) ScoreText.Text = PlayerData.Instance.GetItemNum(PlayerData.ItemType.Score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // Back from another window or the background: the wall clock may have moved on (or back) while the countdown
+    // ticked on game time, and a new day may have begun.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) InitTimeRecover();
     }
 
     public static string SecondsToTimeStr(int sec) => TurnplateSchedule.SecondsToTimeStr(sec);
@@ -124,6 +153,12 @@ public sealed class TurnplateControllor : UIBoxBase
         InitTimeRecover();
         CoinLessHint?.GameObject.SetActive(false);
         if (TitleText != null) TitleText.Text = Title;
+        goDescription?.SetActive(true);
+        goAltDescription?.SetActive(false);
+        MenuSprites.Set(WheelSprite, WheelSpriteName);
+        goWinnersList?.SetActive(true);
+        goBottom?.SetActive(true);
+        ShowScore();
         lightWait = ShowFlashPointTime;
     }
 
@@ -170,6 +205,7 @@ public sealed class TurnplateControllor : UIBoxBase
         bCompleteGetProbability = false;
         InitProbabilityData();
         bIsRolling = true;
+        ShowScore();
         AudioManger.Instance.PlaySound(AudioManger.SoundName.ButtonClick);
         SetButtonDisable();
         SpeedUp();
@@ -281,6 +317,7 @@ public sealed class TurnplateControllor : UIBoxBase
     public void DealWithAwardData(int awardId)
     {
         TurnplateData.Instance.AddAward(awardId);
+        ShowScore();
         TurnplateAwardControllor.Instance?.InitData(awardId, CompleteShowAwardCall);
         UIModuleManager.Current?.ShowModule(UISceneModuleType.TurnplateAward);
         if (TurnplateAwardControllor.Instance == null) SetButtonEnable();
@@ -306,6 +343,6 @@ public sealed class TurnplateControllor : UIBoxBase
         PublicSceneObject.Instance.IsReceiveAndroidBackKeyEvent = on;
     }
 
-    /// <summary>The currency bar's call when coins or gems change: the badge follows what a spin needs now.</summary>
-    public void SetTurnTimes() => MainInterfaceControllor.Instance?.SetTurnplateCount(schedule.BadgeCount);
+    /// <summary>The currency bar's call when coins or gems change, and every change of availability: shows or hides the menu's badge.</summary>
+    public void SetTurnTimes() => MainInterfaceControllor.Instance?.SetTurnplateCount(MenuBadgeCount);
 }

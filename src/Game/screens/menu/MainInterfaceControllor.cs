@@ -441,6 +441,6 @@ public sealed class MainInterfaceControllor : UIBoxBase
         SetSignInCount(ui?.HasBox(UISceneModuleType.SignIn) == true && !GlobalConst.IsSignIn ? 1 : 0);
         SetTaskCount(Rewards.DailyMission.DailyMissionCheckManager.Instance.ClaimableCount());
         SetAchievementCount(ui?.HasBox(UISceneModuleType.Achievement) == true ? Rewards.Achievement.AchievementCheckManager.Instance.ClaimableCount() : 0);
-        SetTurnplateCount(Rewards.LuckyWheel.TurnplateControllor.Instance?.schedule.BadgeCount ?? 0);
+        SetTurnplateCount(Rewards.LuckyWheel.TurnplateControllor.Instance?.MenuBadgeCount ?? 0);
     }
 }

@@ -157,6 +157,7 @@ public sealed class PropertyDisplayControllor : UIBoxBase
         MainInterfaceControllor.Instance?.SetUpgradeCount();
         CharacterDetailControllor.Instance?.SetUpgradeCount();
         LevelInfoControllor.Instance?.SetUpgradeCount();
+        Rewards.LuckyWheel.TurnplateControllor.Instance?.SetTurnTimes();
     }
 
     /// <summary>Follows the current screen's input layer: the plain UI layer for the menu and map, a dialog level for dialogs that host the bar.</summary>
