@@ -97,11 +97,19 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        foreach (var e in withChildren ? GetComponentsInChildren<ParticleEmitter>(true) : [this])
+        if (!withChildren)
         {
-            e.IsEmitting = false;
-            if (clear) e.count = 0;
+            // Pooled effects stop and restart their emitters one by one on every use: no array for that.
+            StopEmitting(clear);
+            return;
         }
+        foreach (var e in GetComponentsInChildren<ParticleEmitter>(true)) e.StopEmitting(clear);
+    }
+
+    private void StopEmitting(bool clear)
+    {
+        IsEmitting = false;
+        if (clear) count = 0;
     }
 
     public void Restart(bool withChildren = true)

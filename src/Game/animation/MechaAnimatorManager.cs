@@ -7,8 +7,10 @@ public sealed class MechaAnimatorManager : Behaviour
 {
     public Engine.Animation.Animator? mechaAnim;
 
+    /// <summary>Wires the state callbacks to this manager; once, since every mecha entry calls it.</summary>
     public void Init()
     {
+        if (mechaAnim != null) return;
         mechaAnim = GetComponent<Engine.Animation.Animator>();
         if (mechaAnim == null) return;
         foreach (var callBack in mechaAnim.GetBehaviours<MechaAnimStateCallBack>()) callBack.animControllor = this;

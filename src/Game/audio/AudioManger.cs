@@ -87,18 +87,18 @@ public sealed partial class AudioManger : Behaviour
         switch (soundName)
         {
             case SoundName.Get:
-                PlaySequence("Get", ref coinSoundNum, ref currentTime, coinSoundQuantity);
+                PlaySequence("Get", CoinIds, ref coinSoundNum, ref currentTime, coinSoundQuantity);
                 return;
             case SoundName.GetPower:
-                PlaySequence("GetPower", ref powerSoundNum, ref currentPowerTime, powerSoundQuantity - 1);
+                PlaySequence("GetPower", PowerIds, ref powerSoundNum, ref currentPowerTime, powerSoundQuantity - 1);
                 return;
             case SoundName.Fly:
             case SoundName.SecondJump:
             case SoundName.Exert:
-                PlaySound(soundName + (IsFemaleDriver() ? "Female" : "Male"), 1, 0);
+                PlaySound(VoiceId(soundName, IsFemaleDriver()), 1, 0);
                 return;
             default:
-                PlaySound(soundName.ToString(), 1, 0);
+                PlaySound(IdOf(soundName), 1, 0);
                 return;
         }
     }
@@ -115,12 +115,12 @@ public sealed partial class AudioManger : Behaviour
     /// repeats; after a longer pause the sequence starts again from 0 (and the time stays 0, so the next request
     /// continues with 1 whatever its gap). A second request in the same frame plays nothing.
     /// </summary>
-    private void PlaySequence(string prefix, ref int n, ref double t, int cap)
+    private void PlaySequence(string prefix, string[] ids, ref int n, ref double t, int cap)
     {
         var now = Time.GameTimeAsDouble;
         if (t == 0)
         {
-            PlaySound(prefix + n, 1, 0);
+            PlaySound(StepId(prefix, ids, n), 1, 0);
             t = now;
             // Capped here too: at game time 0 the time field cannot tell a running sequence from none.
             if (n < cap) n++;
@@ -129,12 +129,12 @@ public sealed partial class AudioManger : Behaviour
         {
             n = 0;
             t = 0;
-            PlaySound(prefix + n, 1, 0);
+            PlaySound(StepId(prefix, ids, n), 1, 0);
             n = 1;
         }
         else if (now - t > 0)
         {
-            PlaySound(prefix + n, 1, 0);
+            PlaySound(StepId(prefix, ids, n), 1, 0);
             if (n < cap) n++;
             t = now;
         }
@@ -146,7 +146,7 @@ public sealed partial class AudioManger : Behaviour
         if (!Profile.GetSoundState()) return;
         if (GetPlayingAudioNumber(audioId) >= MaxSoundNum) return;
         if (MutedSounds.Contains(audioId)) return;
-        Log.Info("AudioManger", "ValidSound:" + audioId);
+        Log.Info("AudioManger", PlayedLine(audioId));
         AudioContainer.Item(audioId);
         System.Play(audioId, volumn);
     }
@@ -165,7 +165,7 @@ public sealed partial class AudioManger : Behaviour
         return text != null && MemberNames.Contains(text) && Enum.TryParse(text, out sound);
     }
 
-    public void StopSound(SoundName soundName) => StopSound(soundName.ToString());
+    public void StopSound(SoundName soundName) => StopSound(IdOf(soundName));
 
     /// <summary>Stops every playing copy of the id; nothing while effects are switched off.</summary>
     public void StopSound(string audioId)

@@ -120,6 +120,8 @@ public sealed class CreatePropManager : Behaviour
         // The weapons the cars fire share the pool; they are made now too, so racing builds nothing.
         int cars = CarManager.Instance?.propConList.Count ?? 0;
         if (itemPool != null) WeaponLauncher.Preload(itemPool, cars > 0 ? cars : DefaultRacers);
+        // The cuttlefish's ink is some fifty sprites: made hidden now rather than at the first ink.
+        _ = InkScreen.Current;
     }
 
     /// <summary>Racing cars to make weapons for when the grid is not known yet.</summary>

@@ -8,7 +8,7 @@ namespace Rallyon.Game.Props;
 /// <summary>
 /// The cuttlefish's ink over the player's view: blots of dark ink with drips that cover most of the road while the
 /// player's ink time runs and fade in its last second. It follows one car's prop controller, the player's; no
-/// other car has a screen. Made on the first ink of a race, then reused.
+/// other car has a screen. Made while the race loads (or on the first ink), then reused.
 /// </summary>
 public sealed class InkScreen : SceneSingleton<InkScreen>
 {
@@ -32,11 +32,14 @@ public sealed class InkScreen : SceneSingleton<InkScreen>
     /// <summary>Whether the ink is drawn.</summary>
     public bool IsShown => panel != null && panel.ActiveSelf;
 
+    /// <summary>The race's ink screen, made hidden on first need (the race makes it while loading).</summary>
+    public static InkScreen Current => Instance ?? new GameObject("InkScreen").AddComponent<InkScreen>();
+
     /// <summary>Puts the ink on <paramref name="car"/>'s screen; only the player's car has one.</summary>
     public static void Show(PropControl car)
     {
         if (!car.isPlayer) return;
-        var screen = Instance ?? new GameObject("InkScreen").AddComponent<InkScreen>();
+        var screen = Current;
         screen.owner = car;
         screen.Refresh();
     }

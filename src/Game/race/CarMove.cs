@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rallyon.Engine;
 using Rallyon.Engine.Physics;
@@ -134,9 +133,12 @@ public class CarMove : Behaviour
     public bool isLighting;
     public float vertigoTime;
 
-    private Routine? explodeRoutine;
-    private Routine? slipRoutine;
-    private Routine? vertigoRoutine;
+    // The flip, spin and stun count down in Update rather than in routines, so a hit allocates nothing. Each steps
+    // once when it starts and then once a frame from the next frame on; switching the car off drops them where they are.
+    private HitReaction explode, slip, vertigo;
+    private float explodeElapsed;
+    private float slipLeft;
+    private Transform? slipModel;
     // The blow-away is timed in Update rather than by a routine: traffic is rammed often, and a routine per ram
     // would allocate mid-race.
     private bool isBlowingAway;
@@ -189,6 +191,9 @@ public class CarMove : Behaviour
 
     protected override void Update()
     {
+        if (explode.Due()) StepExplode();
+        if (slip.Due()) StepSlip();
+        if (vertigo.Due()) StepVertigo();
         if (isBlowingAway) UpdateBlowAway();
         if (!applyStartPos) return;
         applyStartPos = false;
@@ -415,22 +420,23 @@ public class CarMove : Behaviour
         origVec = Transform.Forward;
         isCarExplode = true;
         isRunning = false;
-        StopRoutine(explodeRoutine);
-        explodeRoutine = StartRoutine(ExplodeRoutine());
+        explode.Begin();
+        Transform.Position += Vector3.UnitY * (isPlayer ? 5 : 8);
+        explodeElapsed = 0;
+        StepExplode();
         for (int i = 0; i < listeners.Length; i++) listeners[i].OnFlipped(this);
     }
 
-    private IEnumerator ExplodeRoutine()
+    private void StepExplode()
     {
-        Transform.Position += Vector3.UnitY * (isPlayer ? 5 : 8);
-        float elapsed = 0;
-        while (elapsed < 0.4f)
+        if (explodeElapsed < 0.4f)
         {
             // Tuned per frame at 30 fps.
             Transform.Rotate(Transform.Right, 15f * Time.FramesAt30, Space.World);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            explodeElapsed += Time.DeltaTime;
+            return;
         }
+        explode.End();
         Transform.Position = origPos;
         Transform.Forward = origVec;
         isRunning = true;
@@ -444,22 +450,24 @@ public class CarMove : Behaviour
         isSliping = true;
         Speed.Stop();
         isRunning = false;
-        StopRoutine(slipRoutine);
-        slipRoutine = StartRoutine(SlipRoutine());
+        slip.Begin();
+        slipLeft = 0.2f;
+        slipModel = propCon?.carTrans ?? carTransform;
+        StepSlip();
         for (int i = 0; i < listeners.Length; i++) listeners[i].OnSlipped(this);
     }
 
-    private IEnumerator SlipRoutine()
+    private void StepSlip()
     {
-        float slipTime = 0.2f;
-        var model = propCon?.carTrans ?? carTransform;
-        while (slipTime > 0)
+        if (slipLeft > 0)
         {
-            model?.Rotate(Vector3.UnitY, 30f * Time.FramesAt30, Space.World);
-            slipTime -= Time.DeltaTime;
-            yield return null;
+            slipModel?.Rotate(Vector3.UnitY, 30f * Time.FramesAt30, Space.World);
+            slipLeft -= Time.DeltaTime;
+            return;
         }
-        if (model != null) model.LocalEulerAngles = Vector3.Zero;
+        slip.End();
+        if (slipModel != null) slipModel.LocalEulerAngles = Vector3.Zero;
+        slipModel = null;
         isRunning = true;
         isSliping = false;
     }
@@ -480,24 +488,21 @@ public class CarMove : Behaviour
         isRunning = false;
         isLighting = true;
         for (int i = 0; i < listeners.Length; i++) listeners[i].OnStunned(this);
-        if (!GameObject.ActiveInHierarchy) return; // routines do not run on a switched-off car
-        StopRoutine(vertigoRoutine);
-        vertigoRoutine = StartRoutine(VertigoRoutine());
+        if (!GameObject.ActiveInHierarchy) return; // nothing counts down on a switched-off car
+        vertigo.Begin();
+        StepVertigo();
     }
 
-    private IEnumerator VertigoRoutine()
+    private void StepVertigo()
     {
-        while (true)
+        if (vertigoTime <= 0)
         {
-            if (vertigoTime <= 0)
-            {
-                isRunning = true;
-                isLighting = false;
-                yield break;
-            }
-            vertigoTime -= Time.DeltaTime;
-            yield return null;
+            vertigo.End();
+            isRunning = true;
+            isLighting = false;
+            return;
         }
+        vertigoTime -= Time.DeltaTime;
     }
 
     /// <summary>A traffic car blown off the road: thrown by the physics for 2 s (or until it leaves the height band), then switched off.</summary>
@@ -530,7 +535,30 @@ public class CarMove : Behaviour
     }
 
     // Switched off mid-flight (recycled, say): the flight ends with it, as a routine would.
-    protected override void OnDisable() => isBlowingAway = false;
+    protected override void OnDisable()
+    {
+        isBlowingAway = false;
+        explode.End();
+        slip.End();
+        vertigo.End();
+    }
+
+    /// <summary>A hit reaction counting down: running, and the frame it began in (its next step is a frame later).</summary>
+    private struct HitReaction
+    {
+        private bool running;
+        private int startFrame;
+
+        public void Begin()
+        {
+            running = true;
+            startFrame = Time.FrameCount;
+        }
+
+        public void End() => running = false;
+
+        public readonly bool Due() => running && Time.FrameCount > startFrame;
+    }
 
     private void EndBlowAway()
     {

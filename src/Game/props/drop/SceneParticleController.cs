@@ -29,14 +29,14 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
         public bool Played;
     }
 
-    /// <summary>Instances of each effect made ahead: enough for a salvo's blasts at once.</summary>
-    public const int PreloadPerEffect = 8;
+    /// <summary>Instances of each effect made ahead: a five-car fight has had 8 explosions out at once.</summary>
+    public const int PreloadPerEffect = 12;
 
-    /// <summary>Blasts of the weapons: in a five-car fight the salvos, mines and missiles overlap within their two seconds.</summary>
-    public const int PreloadBlasts = 24;
+    /// <summary>Blasts of the weapons: in a five-car fight the salvos, mines and missiles overlap within their two seconds (34 seen at once).</summary>
+    public const int PreloadBlasts = 40;
 
-    /// <summary>Coin sparkles last about two seconds; a coin line is taken faster than that, and hits scatter more.</summary>
-    public const int PreloadCoinSparkles = 32;
+    /// <summary>Coin sparkles last about two seconds; a coin line is taken faster than that, and hits scatter more (45 seen at once in a fight).</summary>
+    public const int PreloadCoinSparkles = 52;
 
     public ObjectPool? particelPool;
 
@@ -44,7 +44,7 @@ public sealed class SceneParticleController : SceneSingleton<SceneParticleContro
     public int particleCount;
 
     // Sized for every preloaded effect out at once, so it does not grow mid-race.
-    private readonly List<Pending> pending = new(128);
+    private readonly List<Pending> pending = new(192);
 
     protected override void Start() => Ensure();
 

@@ -152,11 +152,12 @@ public class PropEffectTests
         Assert.InRange(car.colorA, 0.8f, 1f);
     }
 
-    // A prop fight strikes many times a race: a lightning strike, its flash and the hits with their blink must not
-    // allocate once the cars have been through them once.
+    // A prop fight fires many times a race: a prop, its weapon, its effects and sounds and the hits with their blink
+    // must not allocate once the cars have been through them once.
     [Theory]
     [InlineData(nameof(PropType.Lighting))]
-    public void A_lightning_strike_and_its_hits_allocate_nothing_the_second_time(string kind)
+    [InlineData(nameof(PropType.SpeedUp))]
+    public void A_prop_and_its_hits_allocate_nothing_the_second_time(string kind)
     {
         // Level 1 pauses for its guide; level 2 races on.
         using var race = RaceRun.Load(2).Start();
@@ -166,6 +167,7 @@ public class PropEffectTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (!act) { }
             else if (kind == nameof(PropType.Lighting)) rival.StartLighting();
+            else rival.UsePropByType(Enum.Parse<PropType>(kind));
             for (int i = 0; i < 400; i++) race.Seconds(0.02f);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
