@@ -331,4 +331,42 @@ public class PickupTests
             ItemBatch.BuildHeadless = false;
         }
     }
+
+    [Fact]
+    public void Coins_far_off_are_drawn_with_the_plain_mesh_and_turn_full_again_as_the_camera_nears()
+    {
+        using var run = new ItemRun();
+        ItemBatch.BuildHeadless = true;
+        try
+        {
+            var lighting = Rallyon.Engine.Rendering.RenderSystem.Current.Lighting;
+            lighting.FogEnabled = true;
+            lighting.FogEnd = 400;
+            var road = RoadPathManager.Instance!;
+            var camera = new GameObject("MainCamera") { Tag = Rallyon.Engine.Rendering.Camera.MainCameraTag }.AddComponent<Rallyon.Engine.Rendering.Camera>();
+            camera.Transform.Position = road.GetPointByLen(90, 0) + new Vector3(0, 4, 0);
+            run.Item<CoinProp>(ItemTemplates.CoinSmall, 100);
+            var coin = run.Item<CoinProp>(ItemTemplates.CoinSmall, 350).GetComponentInChildren<BatchedLook>()!;
+            run.Steps();
+            var batch = BatchOf("CoinSmallBatch");
+            Assert.Equal(2, batch.DrawnCount);
+            Assert.Equal(1, batch.FarCount);
+            Assert.True(coin.shownFar);
+            var farMesh = batch.FarBatchMesh!;
+            Assert.True(ItemMeshes.SmallCoinFar.Value.Indices.Length < ItemMeshes.SmallCoin.Value.Indices.Length / 2);
+            Assert.True(farMesh.Vertices.Length >= ItemMeshes.SmallCoinFar.Value.Vertices.Length);
+
+            // Driving up to it: within the far distance it is the full coin again, after at most one redraw.
+            camera.Transform.Position = road.GetPointByLen(330, 0) + new Vector3(0, 4, 0);
+            run.Steps(30);
+            Assert.False(coin.shownFar);
+            Assert.Equal(1, batch.FarCount); // the first coin, now 230 behind
+
+            Assert.Equal(2, batch.DrawnCount);
+        }
+        finally
+        {
+            ItemBatch.BuildHeadless = false;
+        }
+    }
 }

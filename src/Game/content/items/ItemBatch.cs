@@ -5,7 +5,8 @@ using Rallyon.Engine.Rendering;
 namespace Rallyon.Game.Content;
 
 /// <summary>One look shared by many track items: its mesh, material and an optional spin or glow pulse.</summary>
-public sealed class ItemLook(string name, Mesh mesh, Material material, float spinDegreesPerSecond = 0, float pulse = 0, float spinStepDegrees = 30)
+public sealed class ItemLook(string name, Mesh mesh, Material material, float spinDegreesPerSecond = 0, float pulse = 0, float spinStepDegrees = 30,
+    Mesh? farMesh = null, float farDistance = 0)
 {
     public string Name { get; } = name;
     public Mesh Mesh { get; } = mesh;
@@ -19,6 +20,14 @@ public sealed class ItemLook(string name, Mesh mesh, Material material, float sp
     /// degrees a second in 30-degree steps costs six uploads a second instead of one per frame.
     /// </summary>
     public float SpinStepDegrees { get; } = spinStepDegrees;
+
+    /// <summary>
+    /// A plainer mesh for instances beyond <see cref="FarDistance"/> from the camera, where the detail is a few
+    /// pixels wide; null draws the full mesh at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; } = farMesh;
+
+    public float FarDistance { get; } = farDistance;
 
     /// <summary>The material's brightness swings by this fraction, about twice a second (the pads' glow).</summary>
     public float Pulse { get; } = pulse;
@@ -44,8 +53,8 @@ public sealed class ItemBatch : Behaviour
 
     private readonly List<BatchedLook> members = new(64);
     private ItemLook look = null!;
-    private MeshRenderer renderer = null!;
-    private Mesh mesh = null!;
+    private BatchBuffer near = null!;
+    private BatchBuffer? far;
     /// <summary>Joins and leaves made while this is set (by the item spawner) need not show at once.</summary>
     public static bool DeferChanges;
 
@@ -57,8 +66,8 @@ public sealed class ItemBatch : Behaviour
     /// <summary>The most vertices the backend uploads as one part.</summary>
     public const int MaxUploadVertices = 65535;
 
-    private int capacity;
     private bool dirty = true;
+    private bool farFrom;
     private bool deferred;
     private float deferredFor;
     private float spin;
@@ -68,10 +77,16 @@ public sealed class ItemBatch : Behaviour
     /// <summary>Instances in the batch (switched on).</summary>
     public int Count => members.Count;
 
-    /// <summary>Instances in the mesh since the last rebuild (those within range of the camera).</summary>
+    /// <summary>Instances in the meshes since the last rebuild (those within range of the camera).</summary>
     public int DrawnCount { get; private set; }
 
-    public Mesh BatchMesh => mesh;
+    /// <summary>Of <see cref="DrawnCount"/>, those drawn with the look's far mesh.</summary>
+    public int FarCount { get; private set; }
+
+    public Mesh BatchMesh => near.Mesh;
+
+    /// <summary>The mesh of the instances drawn far off; null when the look has no far mesh.</summary>
+    public Mesh? FarBatchMesh => far?.Mesh;
 
     /// <summary>The batch of <paramref name="look"/> in the running scene, made on first use.</summary>
     public static ItemBatch For(ItemLook look)
@@ -81,11 +96,14 @@ public sealed class ItemBatch : Behaviour
         var go = new GameObject("ItemBatch " + look.Name);
         var batch = go.AddComponent<ItemBatch>();
         batch.look = look;
-        batch.renderer = go.AddComponent<MeshRenderer>();
-        batch.renderer.SharedMaterial = look.Material;
-        batch.mesh = new Mesh(look.Name + "Batch", Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Vector2>(), null, Array.Empty<int>());
-        batch.renderer.Mesh = batch.mesh;
-        batch.renderer.Enabled = false;
+        batch.near = new BatchBuffer(go, look.Mesh, look.Material, look.Name + "Batch");
+        if (look.FarMesh != null)
+        {
+            // A renderer of its own: the two meshes differ in vertices per instance.
+            var farObject = new GameObject("Far");
+            farObject.Transform.SetParent(go.Transform, false);
+            batch.far = new BatchBuffer(farObject, look.FarMesh, look.Material, look.Name + "FarBatch");
+        }
         look.batch = batch;
         look.batchLoop = loop;
         return batch;
@@ -149,8 +167,10 @@ public sealed class ItemBatch : Behaviour
         rangeSquared = fogSquared = float.PositiveInfinity;
         var lighting = RenderSystem.Current.Lighting;
         var camera = Camera.Main;
+        // The far look needs a camera to measure from; without one everything is near.
+        farFrom = far != null && camera != null;
+        if (camera != null) eye = camera.Transform.Position;
         if (!lighting.FogEnabled || !look.Material.Fog || camera == null) return false;
-        eye = camera.Transform.Position;
         rangeSquared = (lighting.FogEnd + CullMargin) * (lighting.FogEnd + CullMargin);
         fogSquared = lighting.FogEnd * lighting.FogEnd;
         return true;
@@ -173,8 +193,14 @@ public sealed class ItemBatch : Behaviour
                 dirty = true;
                 return;
             }
-            if (!cull || member.shownInRange) continue;
             float d = Vector3.DistanceSquared(t.Position, eye);
+            // Crossing into or out of the far look waits for the next redraw (the spin steps several times a second).
+            if (farFrom && member.shownInRange && member.shownFar != IsFar(d) && !deferred)
+            {
+                deferred = true;
+                deferredFor = 0;
+            }
+            if (!cull || member.shownInRange) continue;
             if (d > rangeSquared) continue;
             if (d <= fogSquared)
             {
@@ -192,39 +218,76 @@ public sealed class ItemBatch : Behaviour
     /// <summary>The spin angle shown now: the running angle rounded down to the look's step.</summary>
     private float SpinStep() => look.SpinStepDegrees > 0 ? MathF.Floor(spin / look.SpinStepDegrees) * look.SpinStepDegrees : spin;
 
-    /// <summary>Copies the placed vertices of every member within range into the shared mesh.</summary>
+    private bool IsFar(float distanceSquared) => farFrom && distanceSquared > look.FarDistance * look.FarDistance;
+
+    /// <summary>Copies the placed vertices of every member within range into the shared meshes, the far ones into the far mesh.</summary>
     public void Rebuild()
     {
         dirty = false;
         deferred = false;
         shownSpin = SpinStep();
         bool cull = CullRange(out var eye, out float rangeSquared, out _);
-        int n = 0;
+        int nearCount = 0, farCount = 0;
         for (int m = 0; m < members.Count; m++)
         {
             var member = members[m];
             member.shownVersion = member.Transform.Version;
-            member.shownInRange = !cull || Vector3.DistanceSquared(member.Transform.Position, eye) <= rangeSquared;
-            if (member.shownInRange) n++;
+            float d = Vector3.DistanceSquared(member.Transform.Position, eye);
+            member.shownInRange = !cull || d <= rangeSquared;
+            member.shownFar = member.shownInRange && IsFar(d);
+            if (!member.shownInRange) continue;
+            if (member.shownFar) farCount++;
+            else nearCount++;
         }
-        DrawnCount = n;
+        DrawnCount = nearCount + farCount;
+        FarCount = farCount;
+        var spinMatrix = Matrix4x4.CreateRotationY(shownSpin * MathF.PI / 180);
+        bool spins = look.SpinDegreesPerSecond != 0;
+        near.Fill(members, nearCount, wantFar: false, spins, spinMatrix);
+        far?.Fill(members, farCount, wantFar: true, spins, spinMatrix);
+    }
+}
+
+/// <summary>
+/// One mesh of placed copies of a source mesh and its renderer. The buffers grow by a quarter when more copies are
+/// needed than ever before and are reused; unused slots collapse onto the first vertex.
+/// </summary>
+internal sealed class BatchBuffer
+{
+    private readonly Mesh source;
+    private readonly MeshRenderer renderer;
+    private int capacity;
+
+    public BatchBuffer(GameObject owner, Mesh source, Material material, string name)
+    {
+        this.source = source;
+        renderer = owner.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        Mesh = new Mesh(name, Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Vector2>(), null, Array.Empty<int>());
+        renderer.Mesh = Mesh;
+        renderer.Enabled = false;
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Places a copy for each member in range whose far flag is <paramref name="wantFar"/>.</summary>
+    public void Fill(List<BatchedLook> members, int n, bool wantFar, bool spins, Matrix4x4 spinMatrix)
+    {
         renderer.Enabled = n > 0;
         if (n == 0) return;
         if (n > capacity) Grow(n);
-        var src = look.Mesh;
-        var sv = src.Vertices;
-        var sn = src.Normals;
+        var sv = source.Vertices;
+        var sn = source.Normals;
         int per = sv.Length;
-        var dv = mesh.Vertices;
-        var dn = mesh.Normals;
-        var spinMatrix = Matrix4x4.CreateRotationY(shownSpin * MathF.PI / 180);
+        var dv = Mesh.Vertices;
+        var dn = Mesh.Normals;
         int o = 0;
         for (int m = 0; m < members.Count; m++)
         {
             var member = members[m];
-            if (!member.shownInRange) continue;
+            if (!member.shownInRange || member.shownFar != wantFar) continue;
             var t = member.Transform.LocalToWorld;
-            var world = look.SpinDegreesPerSecond != 0 ? spinMatrix * t : t;
+            var world = spins ? spinMatrix * t : t;
             for (int v = 0; v < per; v++)
             {
                 dv[o + v] = Vector3.Transform(sv[v], world);
@@ -235,30 +298,29 @@ public sealed class ItemBatch : Behaviour
         // Unused slots collapse onto the first vertex: no area, no draw, no effect on the bounds.
         var rest = dv[0];
         for (int i = n * per; i < dv.Length; i++) dv[i] = rest;
-        mesh.MarkChanged();
+        Mesh.MarkChanged();
     }
 
     private void Grow(int needed)
     {
-        var src = look.Mesh;
-        int per = Math.Max(1, src.Vertices.Length);
+        int per = Math.Max(1, source.Vertices.Length);
         // A quarter to spare, not double: every slot is uploaded and drawn (collapsed) whether used or not. And not
         // past what the backend uploads as one part, when the need fits (beyond it each upload splits the batch).
         int cap = Math.Max(16, needed + needed / 4);
-        if (cap * per > MaxUploadVertices && needed * per <= MaxUploadVertices) cap = MaxUploadVertices / per;
-        var si = src.Indices;
+        if (cap * per > ItemBatch.MaxUploadVertices && needed * per <= ItemBatch.MaxUploadVertices) cap = ItemBatch.MaxUploadVertices / per;
+        var si = source.Indices;
         var vertices = new Vector3[cap * per];
         var normals = new Vector3[cap * per];
         var uvs = new Vector2[cap * per];
-        var colors = src.Colors != null ? new Color32[cap * per] : null;
+        var colors = source.Colors != null ? new Color32[cap * per] : null;
         var indices = new int[cap * si.Length];
         for (int s = 0; s < cap; s++)
         {
-            Array.Copy(src.Uvs, 0, uvs, s * per, per);
-            if (colors != null) Array.Copy(src.Colors!, 0, colors, s * per, per);
+            Array.Copy(source.Uvs, 0, uvs, s * per, per);
+            if (colors != null) Array.Copy(source.Colors!, 0, colors, s * per, per);
             for (int i = 0; i < si.Length; i++) indices[s * si.Length + i] = si[i] + s * per;
         }
-        mesh.Replace(vertices, normals, uvs, colors, indices);
+        Mesh.Replace(vertices, normals, uvs, colors, indices);
         capacity = cap;
     }
 }
@@ -276,6 +338,9 @@ public sealed class BatchedLook : Behaviour
 
     /// <summary>The member was within range (drawn) at the last rebuild.</summary>
     internal bool shownInRange;
+
+    /// <summary>The member was drawn with the far mesh at the last rebuild.</summary>
+    internal bool shownFar;
     private ItemBatch? batch;
 
     protected override void OnEnable()

@@ -27,6 +27,12 @@ public static class ItemMeshes
     public static readonly Lazy<Mesh> BigCoin = new(() => Coin("CoinBig", 1.5f, 0.34f, Color.Hex("#ff9f1c"), Color.Hex("#c0392b"), Color.Hex("#ffd23f"), star: true));
     public static readonly Lazy<Mesh> PadPlate = new(Pad);
     public static readonly Lazy<Mesh> PadArrows = new(Arrows);
+    public static readonly Lazy<Mesh> SmallCoinFar = new(() => FarCoin("CoinSmallFar", 0.85f, 0.22f, Gold, GoldRim, SmallCoinHeight));
+    public static readonly Lazy<Mesh> BigCoinFar = new(() => FarCoin("CoinBigFar", 1.5f, 0.34f, Color.Hex("#ffd23f"), Color.Hex("#c0392b"), BigCoinHeight));
+
+    /// <summary>Beyond this distance a coin is a few pixels wide and drawn with its far mesh.</summary>
+    public const float CoinFarDistance = 110f;
+
     public static readonly Lazy<Mesh> PropBox = new(Box);
     public static readonly Lazy<Mesh> Egg = new(BuildEgg);
     public static readonly Lazy<Mesh> Gate = new(BuildGate);
@@ -56,6 +62,18 @@ public static class ItemMeshes
             b.Transform = Matrix4x4.CreateTranslation(0, -thickness * 0.75f, 0) * onEdge;
             b.SetColor(face).AddCylinder(radius * 0.42f, thickness * 1.5f, 12);
         }
+        return b.Build(name);
+    }
+
+    /// <summary>The coin seen from far off: the rim and the raised face in eight sides, no inner disc or star.</summary>
+    private static Mesh FarCoin(string name, float radius, float thickness, Color face, Color rim, float height)
+    {
+        var b = new MeshBuilder();
+        var onEdge = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, height, 0);
+        b.Transform = Matrix4x4.CreateTranslation(0, -thickness / 2, 0) * onEdge;
+        b.SetColor(rim).AddCylinder(radius, thickness, 8);
+        b.Transform = Matrix4x4.CreateTranslation(0, -thickness * 0.7f, 0) * onEdge;
+        b.SetColor(face).AddCylinder(radius * 0.78f, thickness * 1.4f, 8);
         return b.Build(name);
     }
 

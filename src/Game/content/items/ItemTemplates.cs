@@ -32,8 +32,10 @@ public static class ItemTemplates
 
     private sealed class Looks
     {
-        public readonly ItemLook SmallCoin = new(CoinSmall, ItemMeshes.SmallCoin.Value, Lit("Coin"), 180);
-        public readonly ItemLook BigCoin = new(CoinBig, ItemMeshes.BigCoin.Value, Lit("BigCoin"), 120);
+        public readonly ItemLook SmallCoin = new(CoinSmall, ItemMeshes.SmallCoin.Value, Lit("Coin"), 180,
+            farMesh: ItemMeshes.SmallCoinFar.Value, farDistance: ItemMeshes.CoinFarDistance);
+        public readonly ItemLook BigCoin = new(CoinBig, ItemMeshes.BigCoin.Value, Lit("BigCoin"), 120,
+            farMesh: ItemMeshes.BigCoinFar.Value, farDistance: ItemMeshes.CoinFarDistance);
         public readonly ItemLook Pad = new(SpeedPad, ItemMeshes.PadPlate.Value, Lit("SpeedPad"));
         public readonly ItemLook PadGlow = new(SpeedPad + "Glow", ItemMeshes.PadArrows.Value, Unlit("SpeedPadGlow"), 0, 0.45f);
         public readonly ItemLook Box = new(RandomPropBox, ItemMeshes.PropBox.Value, Lit("PropBox"), 45);
