@@ -50,7 +50,7 @@ internal static class RewardDialogTemplates
     {
         var root = CreditDialog<HuaFeiDisplayControllor>(UISceneModuleType.HuaFeiDisplay, "Phone credit", "Your phone credit", out var box, out var p);
         UiBuild.Button(p, "HistoryButton", "Won before", new Vector2(-125, -134), new Vector2(220, 78), UiArt.Sky, box.HistoryOnClick, 3);
-        UiBuild.Button(p, "OkButton", "OK", new Vector2(125, -134), new Vector2(220, 78), UiArt.Green, box.OkOnClick, 3);
+        UiBuild.Button(p, "SureButton", "OK", new Vector2(125, -134), new Vector2(220, 78), UiArt.Green, box.OkOnClick, 3);
         return root;
     }
 
@@ -58,11 +58,12 @@ internal static class RewardDialogTemplates
     {
         var root = CreditDialog<HistoricHuaFeiDisplayControllor>(UISceneModuleType.HistoricHuaFeiDisplay, "Credit won", "Phone credit won so far",
             out var box, out var p);
-        UiBuild.Button(p, "OkButton", "OK", new Vector2(0, -134), new Vector2(220, 78), UiArt.Green, box.OkOnClick, 3);
+        UiBuild.Button(p, "SureButton", "OK", new Vector2(0, -134), new Vector2(220, 78), UiArt.Green, box.OkOnClick, 3);
         return root;
     }
 
-    /// <summary>The panel both credit dialogs share: a caption, the phone and the amount, and a note for the desktop.</summary>
+    /// <summary>The panel both credit dialogs share: a caption, the phone and the amount, and a note. Their OK buttons are
+    /// named "Sure...", the focus navigator's default, so the remote's OK closes a dialog rather than opening the next.</summary>
     private static GameObject CreditDialog<T>(UISceneModuleType kind, string title, string caption, out T box, out Transform p)
         where T : PhoneCreditBox, new()
     {
