@@ -1,4 +1,5 @@
 using Rallyon.Game.Profile;
+using Rallyon.Game.Rewards.DailyMission;
 using Rallyon.Game.Rewards.LuckyWheel;
 using Rallyon.Game.Rewards.SignIn;
 using Rallyon.Game.Screens.Menu;
@@ -25,6 +26,29 @@ public sealed class SignInRewardTestScene : MenuBoxTestScene
 public sealed class DailyMissionTestScene : MenuBoxTestScene
 {
     protected override UISceneModuleType Kind => UISceneModuleType.DailyMission;
+}
+
+[TestScene("DailyMissionReward", "what a claimed daily mission paid, over the board")]
+public sealed class DailyMissionRewardTestScene : MenuBoxTestScene
+{
+    protected override UISceneModuleType Kind => UISceneModuleType.DailyMissionReward;
+
+    protected override void Prepare()
+    {
+        if (DailyMissionCheckManager.Instance.Record(3) is { } record) DailyMissionRewardControllor.Instance?.InitData(record);
+    }
+}
+
+[TestScene("HuaFeiDisplay", "the phone credit the player holds, with the way to what was won before")]
+public sealed class HuaFeiDisplayTestScene : MenuBoxTestScene
+{
+    protected override UISceneModuleType Kind => UISceneModuleType.HuaFeiDisplay;
+}
+
+[TestScene("HistoricHuaFeiDisplay", "the phone credit won so far")]
+public sealed class HistoricHuaFeiDisplayTestScene : MenuBoxTestScene
+{
+    protected override UISceneModuleType Kind => UISceneModuleType.HistoricHuaFeiDisplay;
 }
 
 [TestScene("Achievement", "the achievement list: one card per kind, claimable first")]

@@ -6,6 +6,7 @@ using Rallyon.Engine.Tweening;
 using Rallyon.Engine.UI;
 using Rallyon.Game.Audio;
 using Rallyon.Game.Screens.Menu;
+using Rallyon.Game.UI;
 
 namespace Rallyon.Game.Rewards.DailyMission;
 
@@ -72,6 +73,8 @@ public sealed class DailyMissionItem : Behaviour
         DailyMissionControllor.Instance?.SetData();
         var particle = claimed.PaysCoins ? goCoinParticle : goJewelParticle;
         particle?.SetActive(true);
+        DailyMissionRewardControllor.Instance?.InitData(claimed);
+        UIModuleManager.Current?.ShowModule(UISceneModuleType.DailyMissionReward);
     }
 
     public void GreyGetOnClick() => Log.Info("DailyMissionItem", "GreyGetOnClick");

@@ -72,7 +72,8 @@ public abstract class MenuBoxTestScene : TestScene
         UISceneModuleType.CharacterDetail, UISceneModuleType.Strength, UISceneModuleType.Setting, UISceneModuleType.ZentmanZhaohuan,
         UISceneModuleType.ExitGame, UISceneModuleType.Complain,
         UISceneModuleType.SignIn, UISceneModuleType.SignInReward, UISceneModuleType.DailyMission, UISceneModuleType.Achievement,
-        UISceneModuleType.Turnplate, UISceneModuleType.TurnplateAward,
+        UISceneModuleType.Turnplate, UISceneModuleType.TurnplateAward, UISceneModuleType.DailyMissionReward,
+        UISceneModuleType.HuaFeiDisplay, UISceneModuleType.HistoricHuaFeiDisplay,
     };
 
     protected abstract UISceneModuleType Kind { get; }

@@ -30,6 +30,8 @@ public static class MenuContent
         Box(UISceneModuleType.ExitGame, BarAndDialogTemplates.BuildExit);
         Box(UISceneModuleType.Complain, BarAndDialogTemplates.BuildComplain);
         Box(UISceneModuleType.UIGuide, GuideTemplate.Build);
+        // The star reward box is the race's, built in both scenes; the menu only ever closes it again.
+        Box(UISceneModuleType.GamePassedGfit, RaceResultTemplates.BuildStarReward);
         Register(LevelSelectItem.PoolName + "/" + LevelSelectItem.TemplateName, LevelMapTemplates.BuildLevelItem);
         Register(LevelSelectItem.PoolName + "/" + StrengthItem.TemplateName, BarAndDialogTemplates.BuildPack);
         RewardsContent.RegisterAll();

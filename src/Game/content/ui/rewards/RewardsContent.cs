@@ -6,8 +6,8 @@ using Rallyon.Game.UI;
 namespace Rallyon.Game.Content;
 
 /// <summary>
-/// The reward boxes' templates (sign-in and its reward, daily missions, achievements and their card, the wheel,
-/// its prize and its light) and pictures. Registered with the menu's content; templates already registered are
+/// The reward boxes' templates (sign-in and its reward, daily missions and their reward, achievements and their
+/// card, the wheel, its prize and its light, the phone-credit displays) and pictures. Registered with the menu's content; templates already registered are
 /// left alone.
 /// </summary>
 public static class RewardsContent
@@ -19,6 +19,10 @@ public static class RewardsContent
         Box(UISceneModuleType.SignInReward, RewardTemplates.BuildSignInReward);
         Box(UISceneModuleType.DailyMission, RewardTemplates.BuildDailyMission);
         Box(UISceneModuleType.Achievement, RewardTemplates.BuildAchievement);
+        RewardDialogTemplates.Define(RenderSystem.Current.Sprites);
+        Box(UISceneModuleType.DailyMissionReward, RewardDialogTemplates.BuildDailyMissionReward);
+        Box(UISceneModuleType.HuaFeiDisplay, RewardDialogTemplates.BuildHuaFeiDisplay);
+        Box(UISceneModuleType.HistoricHuaFeiDisplay, RewardDialogTemplates.BuildHistoricHuaFeiDisplay);
         Box(UISceneModuleType.Turnplate, WheelTemplates.BuildTurnplate);
         Box(UISceneModuleType.TurnplateAward, WheelTemplates.BuildTurnplateAward);
         Register(AchievementControllor.PoolName + "/" + AchievementItem.TemplateName, RewardTemplates.BuildAchievementItem);
