@@ -111,8 +111,20 @@ public class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("(headless)", output);
 
-        using var backend = Rallyon.App.BackendFactory.Create(new Rallyon.App.AppOptions { Headless = true });
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "Raylib-cs" or "Rallyon.Engine.Raylib");
+        // Other tests of this process (the font's) load the backend's assembly themselves, so what counts is what
+        // creating the headless backend loads.
+        var loaded = new List<string>();
+        void OnLoad(object? sender, AssemblyLoadEventArgs e) => loaded.Add(e.LoadedAssembly.GetName().Name ?? "");
+        AppDomain.CurrentDomain.AssemblyLoad += OnLoad;
+        try
+        {
+            using var backend = Rallyon.App.BackendFactory.Create(new Rallyon.App.AppOptions { Headless = true });
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.AssemblyLoad -= OnLoad;
+        }
+        Assert.DoesNotContain(loaded, n => n is "Raylib-cs" or "Rallyon.Engine.Raylib");
     }
 
     [Fact]
