@@ -39,7 +39,7 @@ public sealed class KestroEndpoint(ILeaderboardStore store, LeaderboardOptions o
                     await store.UpdateInfoAsync(p, request.Nick, request.Email, ct);
                     return KestroReply.Ok(new JsonObject { ["n"] = request.Nick });
                 case FunctionCode.TopRanking:
-                    return KestroReply.Ok(ToList(await store.GetTopAsync(request.Count, ct), withRank: true));
+                    return KestroReply.Ok(ToList(await store.GetTopAsync(request.Count, p, ct), withRank: true));
                 case FunctionCode.StartOfPlay:
                     await store.RecordPlayStartAsync(p, now, ct);
                     return KestroReply.Ok(Place(await store.GetPlaceAsync(p, ct)));
@@ -67,6 +67,7 @@ public sealed class KestroEndpoint(ILeaderboardStore store, LeaderboardOptions o
         {
             var o = new JsonObject { ["n"] = e.Nick, ["s"] = e.Score };
             if (withRank) o["rk"] = e.Rank;
+            if (e.IsViewer) o["me"] = true;
             list.Add(o);
         }
         return list;

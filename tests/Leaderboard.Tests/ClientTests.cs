@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Rallyon.Engine;
 using Rallyon.Game.PlatformServices;
 using Xunit;
@@ -121,6 +122,22 @@ public class ClientTests
         Assert.Equal(1, added.Data!["rk"]!.GetValue<int>());
         var top = run.Run((ok, fail) => c.LBGetTop(ok, fail, 3));
         Assert.Equal(321, top.Data![0]!["s"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_request_sent_by_a_callback_while_the_run_ends_still_gets_its_answer()
+    {
+        // The endless board asks for the top scores from the score's callback; at shutdown that second request
+        // is waited for too, instead of being reported unanswered the moment it leaves.
+        await using var server = await TestServerRun.StartInProcess();
+        using var run = new ClientRun(InProcess, server.Handler);
+        Assert.True(run.Run((ok, fail) => run.Client.LBRegister(ok, fail)).Ok);
+        using var log = Log.Capture();
+        JsonNode? top = null;
+        run.Client.LBAddScore(450, "endless", _ => run.Client.LBGetTop(d => top = d, null, 5), null);
+        run.Loop.Shutdown();
+        Assert.Equal(450, top?[0]?["s"]?.GetValue<int>());
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("unanswered", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public class EndlessBoardTests
         Assert.StartsWith("1.  Orvek   999999 m", rows[0], StringComparison.Ordinal);
         Assert.StartsWith("2.  Racer   " + (int)outcome.Distance + " m", rows[1], StringComparison.Ordinal);
         Assert.Contains("place 2", panel.PlaceText, StringComparison.Ordinal);
+        Assert.Equal(1, panel.MarkedRow);
         // The race reported its start and end to the level log.
         Assert.Contains(run.Queries, q => q.Contains("&f=fll&cpid=x&lt=1&ll=0&", StringComparison.Ordinal));
     }

@@ -53,6 +53,23 @@ public class ProtocolTests
         Assert.Equal(1, entry["rk"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task The_board_marks_the_row_of_the_player_who_asks_and_no_other()
+    {
+        await using var server = await TestServerRun.StartInProcess();
+        var client = server.Client();
+        var first = await Register(client);
+        var second = await Register(client);
+        // Equal scores and equal (default) names: only the mark tells the rows apart.
+        foreach (var t in new[] { first, second }) await Get(client, $"&f=as&cpid=x&s=800&dt=endless&t={t}&os=unknown");
+        foreach (var (t, mine) in new[] { (first, 0), (second, 1) })
+        {
+            var (_, top) = await Get(client, $"&f=twz&cpid=x&rtd=10&t={t}&os=unknown");
+            var marks = top["data"]!.AsArray().Select(e => e!["me"]?.GetValue<bool>() ?? false).ToArray();
+            Assert.Equal(Enumerable.Range(0, 2).Select(i => i == mine), marks);
+        }
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "&f=r&cpid=x&os=unknown&gid=10000", "bp" },              // a second gid

@@ -52,6 +52,8 @@ public class StorageTests
         Assert.Equal(new[] { new RankEntry(1, "Bo", 700), new RankEntry(2, "Ann", 500), new RankEntry(2, "Cy", 500) }, top);
         Assert.Equal(new PlayerPlace(500, 2), await s.GetPlaceAsync(c));
         Assert.Single(await s.GetTopAsync(1));
+        // The asking player's own row is marked, also among equal scores; nobody else's is.
+        Assert.Equal(new[] { false, false, true }, (await s.GetTopAsync(10, c)).Select(e => e.IsViewer));
 
         var others = await s.GetRandomPlayersAsync(10, a);
         Assert.Equal(new[] { "Bo", "Cy" }, others.Select(e => e.Nick).Order());

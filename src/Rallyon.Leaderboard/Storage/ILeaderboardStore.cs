@@ -19,8 +19,12 @@ public interface ILeaderboardStore : IAsyncDisposable
 
     Task UpdateInfoAsync(long playerId, string nick, string email, CancellationToken ct = default);
 
-    /// <summary>The best score of each player, highest first (an earlier best ranks first), at most <paramref name="count"/>.</summary>
-    Task<IReadOnlyList<RankEntry>> GetTopAsync(int count, CancellationToken ct = default);
+    /// <summary>
+    /// The best score of each player, highest first (an earlier best ranks first), at most <paramref name="count"/>;
+    /// the row of <paramref name="viewerId"/> (the asking player) is marked, so a board can show "you" even among
+    /// equal scores.
+    /// </summary>
+    Task<IReadOnlyList<RankEntry>> GetTopAsync(int count, long viewerId = 0, CancellationToken ct = default);
 
     /// <summary>The player's best score and place, or null before the first score.</summary>
     Task<PlayerPlace?> GetPlaceAsync(long playerId, CancellationToken ct = default);
@@ -40,4 +44,8 @@ public readonly record struct ScoreReceipt(long ScoreId, int Best, long Place);
 
 public readonly record struct PlayerPlace(int Best, long Place);
 
-public readonly record struct RankEntry(long Rank, string Nick, int Score);
+public readonly record struct RankEntry(long Rank, string Nick, int Score)
+{
+    /// <summary>The row is the asking player's own.</summary>
+    public bool IsViewer { get; init; }
+}

@@ -90,10 +90,10 @@ public abstract class SqlLeaderboardStore : ILeaderboardStore
         await Command(c, "UPDATE players SET nick = @n, email = @e WHERE id = @p", ("n", nick), ("e", email), ("p", playerId)).ExecuteNonQueryAsync(ct);
     }
 
-    public async Task<IReadOnlyList<RankEntry>> GetTopAsync(int count, CancellationToken ct = default)
+    public async Task<IReadOnlyList<RankEntry>> GetTopAsync(int count, long viewerId = 0, CancellationToken ct = default)
     {
         await using var c = await OpenAsync(ct);
-        await using var r = await Command(c, "SELECT nick, best_score FROM players WHERE best_score IS NOT NULL ORDER BY best_score DESC, best_ms, id LIMIT @n",
+        await using var r = await Command(c, "SELECT nick, best_score, id FROM players WHERE best_score IS NOT NULL ORDER BY best_score DESC, best_ms, id LIMIT @n",
             ("n", count)).ExecuteReaderAsync(ct);
         var list = new List<RankEntry>(count);
         while (await r.ReadAsync(ct))
@@ -101,7 +101,7 @@ public abstract class SqlLeaderboardStore : ILeaderboardStore
             var best = r.GetInt32(1);
             // Equal scores share a place, as a player's own place counts only those strictly ahead.
             var rank = list.Count > 0 && list[^1].Score == best ? list[^1].Rank : list.Count + 1;
-            list.Add(new RankEntry(rank, r.GetString(0), best));
+            list.Add(new RankEntry(rank, r.GetString(0), best) { IsViewer = viewerId != 0 && r.GetInt64(2) == viewerId });
         }
         return list;
     }

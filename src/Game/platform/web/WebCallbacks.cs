@@ -46,13 +46,16 @@ public sealed class WebCallbacks : EngineSystem
 
     /// <summary>
     /// The run is ending: requests still on their way get up to <see cref="ShutdownWait"/> to arrive (a race's
-    /// last level log is sent as it ends), then every callback that came runs; the rest are given up with a line.
+    /// last level log is sent as it ends), and every callback that came runs; a callback that sends the next
+    /// request (the board after its score) shares the same bound; the rest are given up with a line.
     /// </summary>
     public override void Shutdown()
     {
         var deadline = System.Diagnostics.Stopwatch.StartNew();
-        while (Outstanding > 0)
+        while (true)
         {
+            RunWaiting();
+            if (Outstanding == 0) break;
             var left = ShutdownWait - deadline.Elapsed;
             if (left <= TimeSpan.Zero || !arrived.Wait(left)) break;
         }

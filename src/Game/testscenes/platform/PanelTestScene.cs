@@ -168,6 +168,40 @@ public sealed class EndlessBoardTestScene : PanelTestScene
     }
 }
 
+[TestScene("EndlessBoardYou", "the endless board with the player in the top ten: the player's row on its bar, between equal scores")]
+public sealed class EndlessBoardYouTestScene : PanelTestScene
+{
+    private LeaderboardPanel? panel;
+
+    protected override string MainButton => "refresh (shows the sample board)";
+
+    protected override void BuildPanel(Transform holder)
+    {
+        panel = LeaderboardPanel.Create(holder);
+        panel.Invoke(Press, 0f);
+    }
+
+    public override void Press()
+    {
+        var list = new System.Text.Json.Nodes.JsonArray();
+        int[] scores = [20784, 15210, 9870, 9870, 9870, 6400];
+        for (var i = 0; i < scores.Length; i++)
+        {
+            var rank = i > 0 && scores[i] == scores[i - 1] ? 3 : i + 1;
+            var entry = new System.Text.Json.Nodes.JsonObject { ["n"] = i == 1 ? "Orvek" : "Racer", ["s"] = scores[i], ["rk"] = rank };
+            if (i == 3) entry["me"] = true;
+            list.Add(entry);
+        }
+        panel?.Show(list, 3, 9870);
+    }
+
+    public override IEnumerable<string> Problems()
+    {
+        if (panel == null || panel.MarkedRow != 3) yield return "the player's row (the fourth) is not marked";
+        if (panel != null && !panel.PlaceText.Contains("place 3", StringComparison.Ordinal)) yield return "the board does not show the player's place";
+    }
+}
+
 [TestScene("AboutPage", "the game's own about page, opened by the host's about call")]
 public sealed class AboutPageTestScene : PanelTestScene
 {
