@@ -77,6 +77,16 @@ public class LeaderboardClientTests
         Assert.Equal(10, Prefs.GetInt(AndroidPackage.NextSubmitScoreKey));
     }
 
+    [Fact]
+    public void A_score_sent_with_a_refused_token_waits_for_the_next_start()
+    {
+        using var run = new StubRun();
+        run.Service.Body = "{\"rr\":false,\"data\":null,\"rc\":\"iv\"}";
+        var outcome = run.Run((ok, fail) => run.Client.LBAddScore(3449, "", ok, fail));
+        Assert.Equal("iv", outcome.Code);
+        Assert.Equal(3449, Prefs.GetInt(AndroidPackage.NextSubmitScoreKey));
+    }
+
     public static TheoryData<string?, bool> Addresses => new()
     {
         { null, false },

@@ -146,8 +146,9 @@ public sealed class AndroidPackage : IDisposable
             onSuccess?.Invoke(reply);
         }, (code, text) =>
         {
-            // A score the service never saw is kept (the best one), to go out with the next start of play.
-            if (code is not (ServiceFailure.Disabled or ServiceFailure.BadReply or "bp" or "iv") && score > Prefs.GetInt(NextSubmitScoreKey))
+            // A score the service never saw is kept (the best one), to go out with the next start of play; a refused
+            // login token ("iv") is one of those: the score goes out once the next start has registered again.
+            if (code is not (ServiceFailure.Disabled or ServiceFailure.BadReply or "bp") && score > Prefs.GetInt(NextSubmitScoreKey))
                 Prefs.SetInt(NextSubmitScoreKey, score);
             onFailed?.Invoke(code, text);
         });
