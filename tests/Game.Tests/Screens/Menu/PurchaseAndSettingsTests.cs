@@ -17,7 +17,7 @@ public class PurchaseAndSettingsTests
     {
         using var menu = MenuRun.Start(p =>
         {
-            p.SetItemNum(PlayerData.ItemType.Coin, 3200 + 10000 + 24000 + 48000 + 5);
+            p.SetItemNum(PlayerData.ItemType.Coin, 3200 + 10000 + 30000 + 72000 + 5);
             p.SetModelState(new[] { 101 });
             p.SetSelectedModel(101);
         });
