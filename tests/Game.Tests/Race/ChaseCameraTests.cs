@@ -10,12 +10,13 @@ public class ChaseCameraTests
 {
     private sealed class CameraRun : IDisposable
     {
-        public readonly RoadRun Run = new();
+        public readonly RoadRun Run;
         public readonly CarMove Car;
         public readonly CarCameraFollow Camera;
 
-        public CameraRun()
+        public CameraRun(float roadHeight = 0)
         {
+            Run = new RoadRun(Array.ConvertAll(RoadRun.Square, p => p with { Y = roadHeight }));
             Car = Run.Car(50, 0, speed: 0, maxSpeed: 0, player: true);
             Car.GameObject.AddComponent<PlayerCarControl>();
             Camera = new GameObject("MainCamera").AddComponent<CarCameraFollow>();
@@ -69,6 +70,25 @@ public class ChaseCameraTests
         Assert.False(c.Camera.isStartAnim);
         Assert.True(c.Camera.isStartRun);
         Assert.Equal(car.Y + 8.5f, c.Camera.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(24f)] // the meadow road runs about 24 above the world's origin
+    public void The_intro_orbit_stays_above_the_car_on_a_road_at_any_height(float roadHeight)
+    {
+        using var c = new CameraRun(roadHeight);
+        c.Camera.ShowStartAnim();
+        var car = c.Car.Transform.Position.Y;
+        Assert.Equal(car + 10, c.Camera.Transform.Position.Y, 3);
+        var lowest = float.MaxValue;
+        for (int i = 0; i < 200 && !c.Camera.isStartRun; i++)
+        {
+            c.Run.Steps(1);
+            lowest = MathF.Min(lowest, c.Camera.Transform.Position.Y);
+        }
+        Assert.True(c.Camera.isStartRun);
+        Assert.Equal(car + 8.5f, lowest, 3);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public class TestSceneTests
     public void Each_test_scene_shows_its_subject_framed_and_answers_its_input_without_a_logged_problem(string name)
     {
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { LogToFile = false });
+        // The menu's scenes show the profile: each starts from a new player's, whatever a test before it left.
+        Rallyon.Game.Profile.PlayerData.ResetInstance();
         TestSceneRegistry.RegisterAll();
         using var log = Log.Capture();
         loop.Scenes.LoadNow(TestSceneRegistry.Prefix + name);
@@ -92,6 +94,8 @@ public class TestSceneTests
     public void The_old_scene_name_Demo_opens_the_demo_test_scene()
     {
         using var loop = EngineLoop.CreateHeadless(new EngineOptions { LogToFile = false });
+        // The menu's scenes show the profile: each starts from a new player's, whatever a test before it left.
+        Rallyon.Game.Profile.PlayerData.ResetInstance();
         TestSceneRegistry.RegisterAll();
         Assert.Same(TestSceneRegistry.Find(DemoTestScene.SceneName), TestSceneRegistry.Find("Demo"));
         loop.Scenes.LoadNow("Demo");

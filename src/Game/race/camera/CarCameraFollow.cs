@@ -20,6 +20,8 @@ public sealed class CarCameraFollow : SceneSingleton<CarCameraFollow>
 
     public const float IntroDelay = 0.2f;
 
+    public const float StartHeightAboveCar = 10;
+
     // The orbit's angle conversion uses 3.14, not full-precision pi.
     private const float OrbitPi = 3.14f;
 
@@ -93,9 +95,11 @@ public sealed class CarCameraFollow : SceneSingleton<CarCameraFollow>
             center = new Vector3(car.X, car.Y + height, car.Z);
             startAngle = curAngle = StartAngleFor(target.EulerAngles.Y);
             endAngle = startAngle + 180;
-            sHeight = 10;
+            // The orbit opens 10 above the car's own ground, so a road laid high on its hills never puts the lens
+            // under the terrain.
+            sHeight = car.Y + StartHeightAboveCar;
             sAngle = 20;
-            xHeight = 10 - center.Y;
+            xHeight = sHeight - center.Y;
             xAngle = 20 - angle;
             turnAngle = 0;
             percent = 0;

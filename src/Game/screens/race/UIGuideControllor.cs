@@ -80,6 +80,25 @@ public sealed partial class UIGuideControllor : UIBoxBase
         SceneInstance<UIGuideControllor>.Release(this);
     }
 
+    /// <summary>The key a race lesson's copy shows on its cap, beyond the steering keys the navigator passes on.</summary>
+    public static Key? KeyOf(UIGuideType kind) => kind switch
+    {
+        UIGuideType.GamePlayerUIUseCurPropGuide => GamePlayerUIControllor.UsePropKey,
+        UIGuideType.GamePlayerUIUseFlyBmobGuide => GamePlayerUIControllor.FlyBombKey,
+        UIGuideType.GamePlayerUIUseSpeedupGuide => GamePlayerUIControllor.SpeedUpKey,
+        _ => null,
+    };
+
+    // The lesson pauses the race, and the HUD reads its keys only while the race runs: the key the copy shows
+    // presses the copy here, and is spent for the frame so the HUD does not fire it a second time once resumed.
+    protected override void Update()
+    {
+        if (KeyOf(guideType) is not { } key || !Input.GetKeyDown(key)) return;
+        if (CurrentButton is not { ActiveInHierarchy: true } button || button.GetComponent<UiButton>() is not { } press) return;
+        Input.ResetInputAxes();
+        press.Click();
+    }
+
     /// <summary>
     /// One lesson of the race (a track marker's or the first race's schedule): pauses the race and shows the kind
     /// with its bubble tip of the same number. The markers repeat every lap and the schedule stands in for markers
@@ -193,7 +212,32 @@ public sealed partial class UIGuideControllor : UIBoxBase
         bubble.Height = MathF.Max(64, size.Y + 28);
         float limit = ScreenHalfWidth - bubble.Width / 2;
         if (MathF.Abs(position.X) > limit) BubbleTran.LocalPosition = position with { X = MathF.CopySign(MathF.Max(0, limit), position.X) };
+        KeepOffGuideButton(bubble, limit);
     }
+
+    /// <summary>
+    /// A bubble laid over the button it points at would hide the very button the player must press: it moves off it
+    /// the shorter way, sideways or up and down, and stays inside the screen.
+    /// </summary>
+    private void KeepOffGuideButton(UiSprite bubble, float limit)
+    {
+        if (!IsShowingGuide || BubbleTran == null || !buttons.TryGetValue(guideType, out var button)) return;
+        if (button.GetComponent<UiWidget>() is not { } face) return;
+        var at = BubbleTran.LocalPosition;
+        var target = button.Transform.LocalPosition;
+        // The ring round the copy is a quarter larger than the button.
+        float overlapX = (bubble.Width + face.Width * 1.25f) / 2 + BubbleGap - MathF.Abs(at.X - target.X);
+        float overlapY = (bubble.Height + face.Height * 1.25f) / 2 + BubbleGap - MathF.Abs(at.Y - target.Y);
+        if (overlapX <= BubbleGap || overlapY <= BubbleGap) return;
+        // Sideways means towards the middle of the screen, where a bubble always has room.
+        float sideways = target.X > at.X || (target.X == at.X && target.X > 0) ? -1 : 1;
+        float x = at.X + sideways * overlapX;
+        if (overlapX <= overlapY && MathF.Abs(x) <= MathF.Max(0, limit)) BubbleTran.LocalPosition = at with { X = x };
+        else BubbleTran.LocalPosition = at with { Y = at.Y + (at.Y >= target.Y ? overlapY : -overlapY) };
+    }
+
+    // The space kept between a bubble and the ring of the button it points at.
+    private const float BubbleGap = 6;
 
     /// <summary>The widest a tip's line may be before it is broken in two.</summary>
     public const float MaxTipWidth = 420;

@@ -46,6 +46,48 @@ public class FirstRaceGuideTests
     }
 }
 
+/// <summary>A lesson's copy shows the key of its button on a cap; that key presses it, once.</summary>
+public class GuideKeyTests
+{
+    [Theory]
+    [InlineData(UIGuideType.GamePlayerUIUseCurPropGuide, Engine.Key.Space)]
+    [InlineData(UIGuideType.GamePlayerUIUseFlyBmobGuide, Engine.Key.E)]
+    [InlineData(UIGuideType.GamePlayerUIUseSpeedupGuide, Engine.Key.Q)]
+    public void The_key_on_a_lessons_cap_presses_it_and_uses_the_item_once(UIGuideType kind, Engine.Key key)
+    {
+        using var race = RaceRun.Load(1);
+        var profile = PlayerData.Instance;
+        profile.SetProperty("UIGuide", kind.ToString(), true);
+        race.Start();
+        race.Player.propCon!.curHavePropId = (int)PropType.SpeedUp;
+        race.Steps(2);
+        var hud = GamePlayerUIControllor.Instance!;
+        var guide = UIGuideControllor.Instance!;
+        var stored = kind == UIGuideType.GamePlayerUIUseSpeedupGuide ? PlayerData.ItemType.SpeedUp : PlayerData.ItemType.FlyBomb;
+        int gems = profile.GetItemNum(PlayerData.ItemType.Jewel), items = profile.GetItemNum(stored), uses = hud.propUses;
+        Assert.True(guide.TeachRaceStep(kind));
+        race.Steps(2);
+        // The prop lesson's copy shows the prop in hand.
+        if (kind == UIGuideType.GamePlayerUIUseCurPropGuide)
+            Assert.Equal(GamePlayerUIControllor.PropIconOf((int)PropType.SpeedUp), guide.UseCurPropSprite!.SpriteName);
+        race.Loop.ScriptedInput!.Tap(key);
+        race.Steps(3);
+        Assert.False(guide.IsShowingGuide);
+        Assert.False(race.Data.IsPause);
+        if (kind == UIGuideType.GamePlayerUIUseCurPropGuide)
+        {
+            Assert.Equal(uses + 1, hud.propUses);
+            Assert.Equal(0, race.Player.propCon.curHavePropId);
+        }
+        else
+        {
+            // One stored item used, or its price in gems when none is held: never both, never twice.
+            var spent = (items - profile.GetItemNum(stored), gems - profile.GetItemNum(PlayerData.ItemType.Jewel));
+            Assert.Equal(items > 0 ? (1, 0) : (0, GamePlayerUIControllor.PriceOf(stored)), spent);
+        }
+    }
+}
+
 /// <summary>The track markers and the first race's schedule share the lessons: each is taught once a race.</summary>
 public class RaceLessonTests
 {
@@ -137,5 +179,53 @@ public class GuideBubbleTests
         var bubble = guide.BubbleTran!.GameObject.GetComponent<UiSprite>()!;
         Assert.Equal(broken, guide.TipText!.Text.Contains('\n'));
         Assert.True(MathF.Abs(guide.BubbleTran.LocalPosition.X) + bubble.Width / 2 <= 640, $"bubble at {guide.BubbleTran.LocalPosition.X} is {bubble.Width} wide");
+    }
+
+    /// <summary>Each race lesson with the bubble the game shows over it.</summary>
+    public static TheoryData<UIGuideType, int> Lessons() => new()
+    {
+        { UIGuideType.GamePlayerUILeftGuide, 8 },
+        { UIGuideType.GamePlayerUIRightGuide, 9 },
+        { UIGuideType.GamePlayerUIUseCurPropGuide, 10 },
+        { UIGuideType.GamePlayerUIUseCurPropGuide, 15 },
+        { UIGuideType.GamePlayerUIUseFlyBmobGuide, 11 },
+        { UIGuideType.GamePlayerUIUseSpeedupGuide, 12 },
+        { UIGuideType.GameRebornGuide, 5 },
+        { UIGuideType.GameEndingScoreNextGuide, 6 },
+        { UIGuideType.GameEndingScoreCloseGuide, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void A_bubble_never_covers_the_button_it_points_at(UIGuideType kind, int tip)
+    {
+        using var race = RaceRun.Load(1);
+        race.Start();
+        var guide = UIGuideControllor.Instance!;
+        guide.Show(kind);
+        guide.ShowBubbleTipByID(tip);
+        var bubble = guide.BubbleTran!.GameObject.GetComponent<UiSprite>()!;
+        var button = guide.buttons[kind];
+        var face = button.GetComponent<UiWidget>()!;
+        var (b, c) = (guide.BubbleTran.LocalPosition, button.Transform.LocalPosition);
+        bool apart = MathF.Abs(b.X - c.X) >= (bubble.Width + face.Width) / 2 || MathF.Abs(b.Y - c.Y) >= (bubble.Height + face.Height) / 2;
+        Assert.True(apart, $"the bubble {bubble.Width} x {bubble.Height} at {b} covers the {face.Width} x {face.Height} button at {c}");
+        Assert.True(MathF.Abs(b.X) + bubble.Width / 2 <= 640 && MathF.Abs(b.Y) + bubble.Height / 2 <= 360, $"the bubble at {b} leaves the screen");
+    }
+
+    [Theory]
+    [InlineData(UIGuideType.GamePlayerUIUseCurPropGuide, "PropIcon")]
+    [InlineData(UIGuideType.GamePlayerUIUseFlyBmobGuide, "Count")]
+    [InlineData(UIGuideType.GamePlayerUIUseSpeedupGuide, "Count")]
+    public void What_a_lesson_shows_on_its_button_sits_on_the_button(UIGuideType kind, string part)
+    {
+        using var race = RaceRun.Load(1);
+        race.Start();
+        var guide = UIGuideControllor.Instance!;
+        guide.Show(kind);
+        var button = guide.buttons[kind].Transform;
+        var shown = button.Find(part);
+        Assert.NotNull(shown);
+        Assert.True(System.Numerics.Vector3.Distance(button.Position, shown!.Position) < 60, $"{part} at {shown.Position}, its button at {button.Position}");
     }
 }

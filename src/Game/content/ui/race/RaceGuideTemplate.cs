@@ -75,6 +75,7 @@ public static class RaceGuideTemplate
         box.groups[kind] = group;
         box.buttons[kind] = button;
         group.SetActive(false);
-        return group;
+        // What a caller adds (the held prop's icon, the stored counts) belongs on the button, not the group's origin.
+        return button;
     }
 }
