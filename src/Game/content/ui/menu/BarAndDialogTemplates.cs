@@ -24,7 +24,9 @@ internal static class BarAndDialogTemplates
             return UiBuild.Label(pill.Transform, "CountText", "0", new Vector2(-width / 2 + 48, 1), UiBuild.BodySize, 4, UiTextAlignment.Left);
         }
         box.StrengthCountText = Pill("Strength", "strength_icon", -330, 250);
-        box.StrengthRecoverCountTimeText = UiBuild.Label(t, "RecoverTime", "5:00", new Vector2(-290, BarY - 44), UiBuild.SmallSize - 2, 4,
+        // Inside the energy pill, between the count and the "+": under the bar it ran into the title of whatever
+        // dialog stood below.
+        box.StrengthRecoverCountTimeText = UiBuild.Label(t, "RecoverTime", "5:00", new Vector2(-283, BarY + 1), UiBuild.SmallSize - 2, 4,
             color: Color.Hex("#E4FFD0"));
         UiBuild.Button(t, "AddStrengthButton", "+", new Vector2(-218, BarY), new Vector2(58, 58), UiArt.Green, box.AddStrengthOnClick, 5);
         box.CoinCountText = Pill("Coin", "coin_icon", 40, 260);
