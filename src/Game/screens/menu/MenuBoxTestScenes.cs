@@ -74,6 +74,9 @@ public abstract class MenuBoxTestScene : TestScene
         UISceneModuleType.SignIn, UISceneModuleType.SignInReward, UISceneModuleType.DailyMission, UISceneModuleType.Achievement,
         UISceneModuleType.Turnplate, UISceneModuleType.TurnplateAward, UISceneModuleType.DailyMissionReward,
         UISceneModuleType.HuaFeiDisplay, UISceneModuleType.HistoricHuaFeiDisplay,
+        UISceneModuleType.Activity, UISceneModuleType.SmashEgg, UISceneModuleType.ConvertCenter, UISceneModuleType.ExchangeActivity,
+        UISceneModuleType.LuckyNumbers, UISceneModuleType.GamePlayingActivity, UISceneModuleType.ClearanceRedPaper,
+        UISceneModuleType.AwardItemBox,
     };
 
     protected abstract UISceneModuleType Kind { get; }
